@@ -9,4 +9,7 @@ public sealed class UiSystem
 
     /// <summary>A press on a clickable button of a receiving canvas calls its bindings.</summary>
     internal void ProcessPointer() { _ = _world; }
+
+    /// <summary>Draws every live canvas in sort order.</summary>
+    public void Draw(IUiPainter painter) { _ = painter; }
 }
