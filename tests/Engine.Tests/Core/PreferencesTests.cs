@@ -72,7 +72,7 @@ public class PreferencesTests
 
             var text = File.ReadAllText(System.IO.Path.Combine(dir.Path, Preferences.FileName));
             var values = JsonSerializer.Deserialize<Dictionary<string, int>>(text)!;
-            Assert.True(values["counter"] >= 1);
+            Assert.True(values["counter"] >= lastCounter, "a later writer never goes back");
             lastCounter = values["counter"];
         }
         Assert.True(lastCounter > 0);
