@@ -54,9 +54,6 @@ public class UiBenchmarks
     }
 
     [Benchmark]
-    public void RoutePointer() => _host.World.Ui.ProcessPointer();
-
-    [Benchmark]
     public void Draw() => _host.World.Ui.Draw(_painter);
 
     [Benchmark]
