@@ -254,4 +254,35 @@ public sealed class AnimatorTests : IDisposable
         _host.RunGameSeconds(1);
         Assert.Equal(75f, camera.FieldOfView);
     }
+
+    [Fact]
+    public void Playing_animators_allocate_nothing_per_frame()
+    {
+        var controller = new AnimatorController();
+        var walk = controller.AddState("Walk", new AnimationClip("Walk", 0.5f, loop: true)
+            .KeyPosition("Legs", (0f, Vector3.Zero), (0.5f, Vector3.UnitY))
+            .KeyActive("Legs", (0f, true), (0.25f, false))
+            .AddEvent(0.1f, nameof(EventLog.Ping)));
+        var run = controller.AddState("Run", new AnimationClip("Run", 0.3f, loop: true));
+        controller.AddTransition(walk, run).WhenTrigger("isRun");
+        controller.AddTransition(run, walk).WhenTrigger("isWalk");
+        var animators = new List<Animator>();
+        for (int i = 0; i < 10; i++)
+        {
+            var obj = new SceneObject("Civilian");
+            new SceneObject("Legs").SetParent(obj);
+            obj.Add<EventLog>();
+            animators.Add(obj.Add(new Animator { Controller = controller }));
+            World.Add(obj);
+        }
+        _host.StepFrames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            if (i % 30 == 0) animators[0].SetTrigger(i % 60 == 0 ? "isRun" : "isWalk");
+            World.Animation.Advance(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(animators[1].Object.Get<EventLog>()!.Pings > 3);
+    }
 }
