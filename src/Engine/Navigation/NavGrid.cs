@@ -42,6 +42,20 @@ public sealed class NavGrid
     public float CellSize { get; }
     public int CellCount => _blocked.Length;
 
+    /// <summary>
+    /// How far the search trusts its straight-line estimate. 1 finds the shortest path on the cells but, in a
+    /// street grid where the estimate falls far short, searches nearly every street between the ends (tens
+    /// of milliseconds across the city); 2 searches a narrow band and, once pulled straight, its paths are
+    /// as short. A path is at worst this many times the shortest.
+    /// </summary>
+    public float HeuristicWeight
+    {
+        get => _heuristicWeight;
+        set => _heuristicWeight = value >= 1f ? value : 1f;
+    }
+    private float _heuristicWeight = DefaultHeuristicWeight;
+    public const float DefaultHeuristicWeight = 2f;
+
     public bool InBounds(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
     public bool IsWalkable(int x, int z) => InBounds(x, z) && !_blocked[z * Width + x];
@@ -84,7 +98,9 @@ public sealed class NavGrid
     }
 
     /// <summary>Finds a path between two points; false when the grid has no walkable cell at all.</summary>
-    public bool FindPath(Vector3 from, Vector3 to, NavPath path) => (_search ??= new NavSearch(this)).FindPath(from, to, path);
+    public bool FindPath(Vector3 from, Vector3 to, NavPath path) => Search.FindPath(from, to, path);
+
+    internal NavSearch Search => _search ??= new NavSearch(this);
 
     /// <summary>
     /// The walkable cell nearest <paramref name="target"/>, searching outwards from cell (cx, cz);

@@ -75,17 +75,42 @@ internal sealed class NavSearch
         AddPoint(ref n, reaches ? to : grid.CellCenter2D(goal % w, goal / w));
 
         path.Add(_points[0]);
-        int anchor = 0;
-        for (int i = 1; i < n - 1; i++)
+        for (int anchor = 0; anchor < n - 1;)
         {
-            if (grid.LineOfSight(_points[anchor], _points[i + 1])) continue;
-            path.Add(_points[i]);
-            anchor = i;
+            anchor = FarthestVisible(anchor, n);
+            path.Add(_points[anchor]);
         }
-        path.Add(_points[n - 1]);
         path.ReachesDestination = reaches;
         path.Finish();
         return true;
+    }
+
+    /// <summary>
+    /// A later point seen in a straight line from <paramref name="anchor"/>, as far along as galloping and then
+    /// halving finds. Sight is checked for the point taken, so the path stays walkable even where sight
+    /// along the points comes and goes.
+    /// </summary>
+    private int FarthestVisible(int anchor, int n)
+    {
+        var grid = _grid;
+        var from = _points[anchor];
+        int seen = anchor + 1, step = 1;
+        int blind = n;
+        while (true)
+        {
+            int probe = seen + step;
+            if (probe >= n - 1) { probe = n - 1; }
+            if (grid.LineOfSight(from, _points[probe])) seen = probe;
+            else { blind = probe; break; }
+            if (probe == n - 1) return seen;
+            step *= 2;
+        }
+        while (blind - seen > 1)
+        {
+            int mid = (seen + blind) >> 1;
+            if (grid.LineOfSight(from, _points[mid])) seen = mid; else blind = mid;
+        }
+        return seen;
     }
 
     private void AddPoint(ref int n, Vector2 p)
@@ -102,12 +127,13 @@ internal sealed class NavSearch
         NextStamp();
         int stamp = _stamp;
         int gx = goal % w, gz = goal / w;
+        float weight = grid.HeuristicWeight;
 
         _heapCount = 0;
         _g[start] = 0f;
         _parent[start] = -1;
         _seen[start] = stamp;
-        Push(Heuristic(start % w - gx, start / w - gz), 0f, start);
+        Push(weight * Heuristic(start % w - gx, start / w - gz), 0f, start);
 
         var stepX = StepX;
         var stepZ = StepZ;
@@ -138,7 +164,7 @@ internal sealed class NavSearch
                 _seen[next] = stamp;
                 _g[next] = ng;
                 _parent[next] = node;
-                Push(ng + Heuristic(nx - gx, nz - gz), ng, next);
+                Push(ng + weight * Heuristic(nx - gx, nz - gz), ng, next);
             }
         }
 

@@ -8,7 +8,7 @@ public sealed class NavigationSystem
     private readonly List<NavAgent?> _agents = new();
     private bool _hasGaps;
 
-    internal NavigationSystem(World world) { _ = world; }
+    internal NavigationSystem(World world) { }
 
     /// <summary>The walkable grid agents use; without one they walk straight to their destinations.</summary>
     public NavGrid? Grid { get; private set; }
