@@ -24,13 +24,13 @@ public class WorldStepBenchmarks
     public sealed class FrameWorker : Worker
     {
         public override void Tick() => Ticks++;
-        protected override void OnFrame() => Ticks++;
+        protected internal override void OnFrame() => Ticks++;
     }
 
     public sealed class PhysicsWorker : Worker
     {
         public override void Tick() => Ticks++;
-        protected override void OnPhysicsStep() => Ticks++;
+        protected internal override void OnPhysicsStep() => Ticks++;
     }
 
     public sealed class IdleWorker : Worker
