@@ -97,7 +97,7 @@ public sealed class SceneObject
     /// <summary>Attaches a component. On an object already in a world its creation events run at once.</summary>
     public T Add<T>(T component) where T : Component
     {
-        if (component.Object != null) throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.Object.Name}'");
+        if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.Object.Name}'");
         component.Object = this;
         _components.Add(component);
         component.OnAttached();

@@ -495,6 +495,7 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         Audio.Dispose();
         Log.Dispose();
     }

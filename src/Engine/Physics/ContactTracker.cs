@@ -1,0 +1,122 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace CityCargo.Engine.Physics;
+
+/// <summary>
+/// Sits in Jitter's collision pipeline: keeps triggers and layers that do not meet out of the solver, and
+/// notes each solid contact so that a pair that starts touching raises one collision event with the
+/// velocity the two had just before they met.
+/// </summary>
+internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    // Contacts a hair apart (Jitter's own margin) already count as touching.
+    private const float TouchSlop = 0.005f;
+
+    private struct Pair
+    {
+        public Collider A, B;
+        public int SessionA, SessionB;
+        public int LastSeen;
+        public bool Touching, Began;
+        public Vector3 Velocity;
+    }
+
+    private readonly LayerMatrix _layers;
+    private readonly Dictionary<long, Pair> _pairs = new();
+    private readonly List<long> _ended = new();
+    private int _step;
+
+    public ContactTracker(LayerMatrix layers) => _layers = layers;
+
+    public int PairCount => _pairs.Count;
+
+    public void BeginStep(int step) => _step = step;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        return !a.IsTrigger && !b.IsTrigger && _layers.Collide(a.Layer, b.Layer);
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is ColliderShape a && shapeB is ColliderShape b) Note(a, b, pointA, pointB, penetration);
+        return true;
+    }
+
+    private void Note(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, float penetration)
+    {
+        var ca = a.Collider;
+        var cb = b.Collider;
+        var velocity = PointVelocity(a, pointA) - PointVelocity(b, pointB);
+        if (ca.Session > cb.Session) { (ca, cb) = (cb, ca); velocity = -velocity; }
+
+        bool touching = penetration > -TouchSlop;
+        long key = ((long)ca.Session << 32) | (uint)cb.Session;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
+        if (!exists || pair.SessionA != ca.Session || pair.SessionB != cb.Session)
+        {
+            pair = new Pair { A = ca, B = cb, SessionA = ca.Session, SessionB = cb.Session, Touching = touching, Began = touching, Velocity = velocity, LastSeen = _step };
+            return;
+        }
+        pair.LastSeen = _step;
+        if (pair.Touching) return;
+        if (touching)
+        {
+            // A contact found ahead of the impact saw the approach; one found on impact sees it now.
+            pair.Touching = true;
+            pair.Began = true;
+            if (velocity.LengthSquared() > pair.Velocity.LengthSquared()) pair.Velocity = velocity;
+        }
+        else pair.Velocity = velocity;
+    }
+
+    private static Vector3 PointVelocity(ColliderShape shape, in JVector point)
+    {
+        var body = shape.RigidBody;
+        ref var data = ref body.Data;
+        var arm = point - data.Position;
+        return (data.Velocity + JVector.Cross(data.AngularVelocity, arm)).ToV();
+    }
+
+    /// <summary>After the step: raise the pairs that began touching, forget the ones that parted or left.</summary>
+    public void Collect(JWorld world, PhysicsEvents events)
+    {
+        foreach (var (key, pair) in _pairs)
+        {
+            if (!Valid(pair.A, pair.SessionA) || !Valid(pair.B, pair.SessionB)) { _ended.Add(key); continue; }
+            if (pair.LastSeen != _step)
+            {
+                if (!StillInContact(world, pair)) _ended.Add(key);
+                continue;
+            }
+            if (!pair.Began) continue;
+            CollectionsMarshal.GetValueRefOrNullRef(_pairs, key).Began = false;
+            events.Collision(pair.A, pair.B, pair.Velocity);
+        }
+        foreach (var key in _ended) _pairs.Remove(key);
+        _ended.Clear();
+    }
+
+    // The narrow phase skips resting bodies; a pair that is asleep, or still held by an arbiter, still touches.
+    private static bool StillInContact(JWorld world, in Pair pair)
+    {
+        var sa = pair.A.Shape!;
+        var sb = pair.B.Shape!;
+        if (!pair.Touching) return false;
+        if (Resting(sa.RigidBody) && Resting(sb.RigidBody)) return true;
+        ulong ia = sa.ShapeId, ib = sb.ShapeId;
+        return ia < ib ? world.GetArbiter(ia, ib, out _) : world.GetArbiter(ib, ia, out _);
+    }
+
+    private static bool Resting(Jitter2.Dynamics.RigidBody body) => body.MotionType == Jitter2.Dynamics.MotionType.Static || !body.IsActive;
+
+    private static bool Valid(Collider c, int session) => c.Session == session && c.Shape != null;
+
+    public void Clear() => _pairs.Clear();
+}
