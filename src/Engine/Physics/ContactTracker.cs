@@ -35,7 +35,13 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 
     public int PairCount => _pairs.Count;
 
-    public void BeginStep(int step) => _step = step;
+    private float _dt;
+
+    public void BeginStep(int step, float dt)
+    {
+        _step = step;
+        _dt = dt;
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -45,18 +51,21 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is ColliderShape a && shapeB is ColliderShape b) Note(a, b, pointA, pointB, penetration);
+        if (shapeA is ColliderShape a && shapeB is ColliderShape b) Note(a, b, pointA, pointB, normal, penetration);
         return true;
     }
 
-    private void Note(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, float penetration)
+    private void Note(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
     {
         var ca = a.Collider;
         var cb = b.Collider;
         var velocity = PointVelocity(a, pointA) - PointVelocity(b, pointB);
+        // A contact found ahead of the impact (continuous detection) counts once the gap closes within this step;
+        // the solver then stops the pair before the next step could see them overlap.
+        float closing = Vector3.Dot(velocity, normal.ToV()) * _dt;
+        bool touching = penetration + MathF.Max(closing, 0f) > -TouchSlop;
         if (ca.Session > cb.Session) { (ca, cb) = (cb, ca); velocity = -velocity; }
 
-        bool touching = penetration > -TouchSlop;
         long key = ((long)ca.Session << 32) | (uint)cb.Session;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
         if (!exists || pair.SessionA != ca.Session || pair.SessionB != cb.Session)
@@ -68,7 +77,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         if (pair.Touching) return;
         if (touching)
         {
-            // A contact found ahead of the impact saw the approach; one found on impact sees it now.
+            // Keep the faster of the approach seen before and the velocity now, which may already be solved.
             pair.Touching = true;
             pair.Began = true;
             if (velocity.LengthSquared() > pair.Velocity.LengthSquared()) pair.Velocity = velocity;

@@ -417,7 +417,7 @@ public sealed class PhysicsWorld
         _step++;
         SyncStatics();
         PrepareBodies(dt);
-        _contacts.BeginStep(_step);
+        _contacts.BeginStep(_step, dt);
         jitter.Step(dt, multiThread: false);
         WriteBack();
         _events.Clear();
