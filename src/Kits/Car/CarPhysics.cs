@@ -1,0 +1,266 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Engine.Physics;
+
+namespace CityCargo.Kits.Car;
+
+/// <summary>
+/// A car's running gear on its rigid body: ray-cast wheels on springs and dampers, anti-roll bars, tyre
+/// grip within a friction circle, engine, brakes, rolling resistance and air drag. It runs whether or
+/// not anyone drives, so a parked car sits on its springs and rolls; the driver's requests come from
+/// the <see cref="CarController"/> on the same object while that is enabled.
+/// </summary>
+public sealed class CarPhysics : Behaviour
+{
+    private readonly List<CarWheel> _wheels = new();
+    private readonly List<int> _axlePartner = new();
+    private RigidBody _body = null!;
+    private CarController? _controller;
+    private float _steerDegrees;
+    private int _drivenCount;
+
+    public float WheelRadius { get; set; } = 0.36f;
+    /// <summary>How far a wheel can travel from fully extended to fully compressed, metres.</summary>
+    public float SuspensionTravel { get; set; } = 0.35f;
+    public float SpringStiffness { get; set; } = 30000f;
+    public float DamperStrength { get; set; } = 2600f;
+    /// <summary>Newtons per metre of difference between the two springs of an axle.</summary>
+    public float AntiRollStiffness { get; set; } = 12000f;
+
+    /// <summary>Total pull at low speed, newtons.</summary>
+    public float EngineForce { get; set; } = 7000f;
+    /// <summary>Watts: above EnginePower / EngineForce m/s the pull falls off with speed.</summary>
+    public float EnginePower { get; set; } = 120000f;
+    public float TopSpeed { get; set; } = 120f / 3.6f;
+    public float ReverseTopSpeed { get; set; } = 25f / 3.6f;
+    /// <summary>Total braking force, newtons.</summary>
+    public float BrakeForce { get; set; } = 11000f;
+
+    /// <summary>Tyre friction coefficient: the most a tyre pushes is Grip x its load.</summary>
+    public float Grip { get; set; } = 1.1f;
+    /// <summary>Sideways slip, m/s, at which a tyre gives its full grip; smaller is crisper.</summary>
+    public float SlipAtFullGrip { get; set; } = 0.8f;
+    public float RollingResistance { get; set; } = 0.015f;
+    /// <summary>Extra rolling resistance while driven with the gas released.</summary>
+    public float EngineBraking { get; set; } = 0.04f;
+    /// <summary>Newtons per (m/s)^2.</summary>
+    public float AirDrag { get; set; } = 0.42f;
+    public float Downforce { get; set; } = 0.8f;
+    /// <summary>
+    /// Where tyre forces act, from the contact patch (0) up to the centre of mass height (1). Lifting them
+    /// takes the leverage out of cornering forces, which is what keeps the car flat in a hard turn.
+    /// </summary>
+    public float TyreForceHeight { get; set; } = 0.6f;
+
+    public float MaxSteerDegrees { get; set; } = 34f;
+    /// <summary>Full lock at top speed; steering narrows towards it as the car speeds up.</summary>
+    public float TopSpeedSteerDegrees { get; set; } = 6f;
+    public float SteerDegreesPerSecond { get; set; } = 150f;
+
+    /// <summary>What the wheels' rays land on.</summary>
+    public int GroundMask { get; set; } = PhysicsWorld.DefaultMask;
+
+    public IReadOnlyList<CarWheel> Wheels => _wheels;
+    public RigidBody Body => _body;
+
+    /// <summary>Metres per second along the car's nose; negative when reversing.</summary>
+    public float ForwardSpeed { get; private set; }
+    public float SpeedKmh => ForwardSpeed * 3.6f;
+    public int GroundedWheels { get; private set; }
+    public bool IsDriven => _controller is { IsActiveAndEnabled: true };
+    public CarCommand LastCommand { get; private set; }
+
+    /// <summary>Adds a left and a right wheel on one axle; <paramref name="z"/> forward of the origin, <paramref name="halfTrack"/> out to each side.</summary>
+    public void AddAxle(float z, float halfTrack, float mountHeight, bool steered, bool driven,
+        SceneObject? leftVisual = null, SceneObject? rightVisual = null)
+    {
+        int left = _wheels.Count;
+        _wheels.Add(new CarWheel("Left", new Vector3(-halfTrack, mountHeight, z), steered, driven, leftVisual));
+        _wheels.Add(new CarWheel("Right", new Vector3(halfTrack, mountHeight, z), steered, driven, rightVisual));
+        _axlePartner.Add(left + 1);
+        _axlePartner.Add(left);
+        if (driven) _drivenCount += 2;
+        foreach (var w in _wheels) w.SpringLength = SuspensionTravel;
+    }
+
+    protected override void OnCreated()
+    {
+        _body = Object.Get<RigidBody>()
+            ?? throw new InvalidOperationException($"'{Object.Path}': a car needs a RigidBody on the same object");
+        _controller = Object.Get<CarController>();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var command = IsDriven ? _controller!.ReadDriver() : CarCommand.None;
+        LastCommand = command;
+        // A parked car at rest may sleep; pushing it every step would keep waking it.
+        if (_body.IsSleeping && command == CarCommand.None) return;
+
+        float dt = Time.Delta;
+        var t = Transform;
+        var rotation = t.Rotation;
+        var position = t.Position;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var velocity = _body.Velocity;
+        ForwardSpeed = Vector3.Dot(velocity, forward);
+
+        Steer(command.Steer, dt);
+        SplitPedals(command, out float drive, out float brake);
+        float drivePerWheel = _drivenCount > 0 ? DriveForce(drive) / _drivenCount : 0f;
+        float rolling = RollingResistance + (IsDriven && command.Gas == 0f ? EngineBraking : 0f);
+
+        Suspend(position, rotation, up, dt);
+        GroundedWheels = 0;
+        var centreOfMass = _body.WorldCenterOfMass;
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            var w = _wheels[i];
+            if (!w.IsGrounded) { w.RollingSpeed *= 0.99f; continue; }
+            GroundedWheels++;
+            var wheelCentre = position + Vector3.Transform(w.Mount, rotation) - up * w.SpringLength;
+            _body.AddForceAtPosition(up * w.NormalForce, wheelCentre);
+            PushTyre(w, forward, up, centreOfMass, drivePerWheel, brake, rolling);
+        }
+
+        float speed = velocity.Length();
+        _body.AddForce(-velocity * (speed * AirDrag));
+        if (GroundedWheels > 0) _body.AddForce(-up * (Downforce * ForwardSpeed * ForwardSpeed));
+        Spin(dt);
+    }
+
+    private void Steer(float request, float dt)
+    {
+        float speedShare = Math.Clamp(MathF.Abs(ForwardSpeed) / TopSpeed, 0f, 1f);
+        float lockDegrees = MaxSteerDegrees + (TopSpeedSteerDegrees - MaxSteerDegrees) * MathF.Sqrt(speedShare);
+        float wanted = request * lockDegrees;
+        float step = SteerDegreesPerSecond * dt;
+        _steerDegrees += Math.Clamp(wanted - _steerDegrees, -step, step);
+        foreach (var w in _wheels) w.SteerDegrees = w.Steered ? _steerDegrees : 0f;
+    }
+
+    /// <summary>Brake pedal reverses once the car has stopped; gas brakes a car rolling backwards.</summary>
+    private void SplitPedals(in CarCommand c, out float drive, out float brake)
+    {
+        drive = 0f;
+        brake = 0f;
+        if (c.Gas > 0f)
+        {
+            if (ForwardSpeed < -0.5f) brake = c.Gas;
+            else drive = c.Gas;
+        }
+        if (c.Brake > 0f)
+        {
+            if (ForwardSpeed > 0.5f || c.Gas > 0f) brake = MathF.Max(brake, c.Brake);
+            else drive = -c.Brake;
+        }
+    }
+
+    private float DriveForce(float drive)
+    {
+        if (drive > 0f)
+        {
+            float pull = MathF.Min(EngineForce, EnginePower / MathF.Max(ForwardSpeed, 1f));
+            return drive * pull * Math.Clamp((TopSpeed - ForwardSpeed) / 2f, 0f, 1f);
+        }
+        if (drive < 0f)
+            return drive * EngineForce * 0.5f * Math.Clamp((ReverseTopSpeed + ForwardSpeed) / 2f, 0f, 1f);
+        return 0f;
+    }
+
+    /// <summary>Casts each wheel's ray and works out its spring, damper and anti-roll load.</summary>
+    private void Suspend(Vector3 position, Quaternion rotation, Vector3 up, float dt)
+    {
+        var physics = World.Physics;
+        float reach = SuspensionTravel + WheelRadius;
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            var w = _wheels[i];
+            var mount = position + Vector3.Transform(w.Mount, rotation);
+            if (!physics.Raycast(mount, -up, out var hit, reach, GroundMask))
+            {
+                w.IsGrounded = false;
+                w.NormalForce = 0f;
+                w.Compression = 0f;
+                float extend = SuspensionTravel - w.SpringLength;
+                w.SpringLength += Math.Clamp(extend, 0f, 4f * dt);
+                continue;
+            }
+            float spring = MathF.Max(hit.Distance - WheelRadius, 0f);
+            float squeeze = SuspensionTravel - spring;
+            var pointVelocity = _body.GetPointVelocity(hit.Point);
+            if (hit.Rigidbody is { } ground) pointVelocity -= ground.GetPointVelocity(hit.Point);
+            float closing = -Vector3.Dot(pointVelocity, up);
+            // Past full compression the tyre itself is the bump stop.
+            float bump = MathF.Max(WheelRadius - hit.Distance, 0f) * SpringStiffness * 4f;
+            w.IsGrounded = true;
+            w.SpringLength = spring;
+            w.Compression = squeeze / SuspensionTravel;
+            w.NormalForce = MathF.Max(SpringStiffness * squeeze + DamperStrength * closing + bump, 0f);
+            w.ContactPoint = hit.Point;
+            w.ContactNormal = hit.Normal;
+        }
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            var w = _wheels[i];
+            var other = _wheels[_axlePartner[i]];
+            if (!w.IsGrounded) continue;
+            float roll = (other.IsGrounded ? other.SpringLength : SuspensionTravel) - w.SpringLength;
+            w.NormalForce = MathF.Max(w.NormalForce + roll * AntiRollStiffness, 0f);
+        }
+    }
+
+    private void PushTyre(CarWheel w, Vector3 forward, Vector3 up, Vector3 centreOfMass, float drive, float brake, float rolling)
+    {
+        var normal = w.ContactNormal;
+        var heading = forward;
+        if (w.SteerDegrees != 0f)
+            heading = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, w.SteerDegrees * Angles.Deg2Rad));
+        var along = heading - normal * Vector3.Dot(heading, normal);
+        if (along.LengthSquared() < 1e-8f) return;
+        along = Vector3.Normalize(along);
+        var side = Vector3.Cross(normal, along);
+
+        var velocity = _body.GetPointVelocity(w.ContactPoint);
+        float longSpeed = Vector3.Dot(velocity, along);
+        float sideSpeed = Vector3.Dot(velocity, side);
+        w.RollingSpeed = longSpeed;
+
+        float load = w.NormalForce;
+        float limit = Grip * load;
+        float lateral = -limit * Math.Clamp(sideSpeed / SlipAtFullGrip, -1f, 1f);
+        float stopping = brake * BrakeForce / _wheels.Count + rolling * load;
+        float longitudinal = (w.Driven ? drive : 0f) - stopping * Math.Clamp(longSpeed / 0.6f, -1f, 1f);
+        float total = MathF.Sqrt(lateral * lateral + longitudinal * longitudinal);
+        if (total > limit && total > 0f)
+        {
+            float scale = limit / total;
+            lateral *= scale;
+            longitudinal *= scale;
+        }
+
+        float lift = Vector3.Dot(centreOfMass - w.ContactPoint, up) * TyreForceHeight;
+        _body.AddForceAtPosition(along * longitudinal + side * lateral, w.ContactPoint + up * lift);
+    }
+
+    private void Spin(float dt)
+    {
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            var w = _wheels[i];
+            w.SpinDegrees = Angles.Wrap360(w.SpinDegrees + w.RollingSpeed / WheelRadius * dt * Angles.Rad2Deg);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            var w = _wheels[i];
+            if (w.Visual is not { } visual) continue;
+            visual.Transform.LocalPosition = w.Mount - Vector3.UnitY * w.SpringLength;
+            visual.Transform.LocalRotation = Angles.FromEuler(w.SpinDegrees, w.SteerDegrees, 0f);
+        }
+    }
+}
