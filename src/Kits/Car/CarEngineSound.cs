@@ -22,7 +22,6 @@ public sealed class CarEngineSound : Behaviour
         Source.Clip ??= Sounds.Get(Sounds.EngineHum);
         Source.Loop = true;
         Source.Volume = 0f;
-        Source.Play();
     }
 
     protected override void OnFrame()
@@ -32,6 +31,8 @@ public sealed class CarEngineSound : Behaviour
         Source.Pitch = IdlePitch + (TopSpeedPitch - IdlePitch) * speedShare + GasPitch * gas;
         float wanted = Car.IsDriven ? DrivenVolume * (0.6f + 0.4f * MathF.Max(speedShare, gas)) : 0f;
         Source.Volume += (wanted - Source.Volume) * Math.Clamp(Time.Delta * 5f, 0f, 1f);
-        if (!Source.IsPlaying) Source.Play();
+        // A row of parked cars should cost the mixer nothing.
+        if (!Car.IsDriven && Source.Volume < 0.005f) { if (Source.IsPlaying) Source.Stop(); }
+        else if (!Source.IsPlaying) Source.Play();
     }
 }
