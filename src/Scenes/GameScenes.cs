@@ -1,0 +1,13 @@
+using CityCargo.Engine;
+using CityCargo.Scenes.TestDrive;
+
+namespace CityCargo.Scenes;
+
+/// <summary>Every scene the game can load, by name.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(TestDriveScene.Name, TestDriveScene.Build);
+    }
+}
