@@ -57,6 +57,14 @@ public sealed class CarPhysics : Behaviour
     public float TopSpeedSteerDegrees { get; set; } = 6f;
     public float SteerDegreesPerSecond { get; set; } = 150f;
 
+    /// <summary>
+    /// Travel per step, metres, above which the car looks ahead for something it could pass through; the
+    /// body is a few metres long, so below this a step can only dent a wall, not cross it.
+    /// </summary>
+    public float SafeStepTravel { get; set; } = 0.25f;
+    /// <summary>From the centre of mass to the nose, plus a margin: how far ahead a fast car must look.</summary>
+    public float SweepReach { get; set; } = 3f;
+
     /// <summary>What the wheels' rays land on.</summary>
     public int GroundMask { get; set; } = PhysicsWorld.DefaultMask;
 
@@ -87,6 +95,7 @@ public sealed class CarPhysics : Behaviour
     {
         _body = Object.Get<RigidBody>()
             ?? throw new InvalidOperationException($"'{Object.Path}': a car needs a RigidBody on the same object");
+        _body.ContinuousCollision = false;
         _controller = Object.Get<CarController>();
     }
 
@@ -125,9 +134,23 @@ public sealed class CarPhysics : Behaviour
         }
 
         float speed = velocity.Length();
+        GuardAgainstTunnelling(velocity, speed, dt);
         _body.AddForce(-velocity * (speed * AirDrag));
         if (GroundedWheels > 0) _body.AddForce(-up * (Downforce * ForwardSpeed * ForwardSpeed));
         Spin(dt);
+    }
+
+    /// <summary>
+    /// Swept collision is dear (the solver sweeps the body against everything near it, the road included),
+    /// so a car asks for it only on the steps where it is fast and something solid lies just ahead.
+    /// </summary>
+    private void GuardAgainstTunnelling(Vector3 velocity, float speed, float dt)
+    {
+        bool sweep = false;
+        float travel = speed * dt;
+        if (travel > SafeStepTravel)
+            sweep = World.Physics.Raycast(_body.WorldCenterOfMass, velocity, out _, travel * 3f + SweepReach, GroundMask);
+        if (_body.ContinuousCollision != sweep) _body.ContinuousCollision = sweep;
     }
 
     private void Steer(float request, float dt)

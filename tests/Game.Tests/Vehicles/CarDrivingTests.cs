@@ -93,7 +93,8 @@ public class CarDrivingTests
     {
         using var w = new DriveWorld();
         const float wallFace = 40f;
-        w.Wall(new Vector3(0f, 2f, wallFace + 0.25f), new Vector3(20f, 4f, 0.5f));
+        // Thin, so only a swept body stops in time.
+        w.Wall(new Vector3(0f, 2f, wallFace + 0.05f), new Vector3(20f, 4f, 0.1f));
         var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
         w.Seconds(0.5);
         car.Get<RigidBody>()!.Velocity = new Vector3(0f, 0f, 60f);
