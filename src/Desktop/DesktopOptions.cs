@@ -12,6 +12,7 @@ public sealed class DesktopOptions
           --frames N           exit after N frames
           --screenshot FILE    save the last frame as a PNG before exit
           --fixed-delta        advance every frame by 1/60 s, for repeatable pictures
+          --hold NAME[=VALUE]  hold the input axis and button NAME (Gas, Steer=-1, ...) for the whole run
           --seed N             seed the world's random numbers
           --bench-frames N     run N frames, then print frame-time percentiles and the mean FPS
           --headless           no window and no sound: the world only (needs --frames)
@@ -31,6 +32,8 @@ public sealed class DesktopOptions
     public bool Headless { get; private set; }
     public bool Mute { get; private set; }
     public bool Fullscreen { get; private set; }
+    /// <summary>Inputs held down for the whole run, for scripted desktop runs.</summary>
+    public List<(string Name, float Value)> Holds { get; } = new();
 
     /// <summary>The frame after which the loop ends, or null to run until the window closes.</summary>
     public int? FrameLimit => (Frames, BenchFrames) switch
@@ -83,6 +86,10 @@ public sealed class DesktopOptions
                     if (!TryPositive(Value(), out int bench)) return Fail(out error, "--bench-frames needs a whole number of frames above 0");
                     options.BenchFrames = bench;
                     break;
+                case "--hold":
+                    if (!TryHold(Value(), out var hold)) return Fail(out error, "--hold needs NAME or NAME=VALUE with a value from -1 to 1");
+                    options.Holds.Add(hold);
+                    break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                         return Fail(out error, "--seed needs a whole number");
@@ -95,6 +102,20 @@ public sealed class DesktopOptions
         if (options.ShowHelp) return true;
         if (options.Headless && options.FrameLimit == null) return Fail(out error, "--headless needs --frames N: there is no window to close");
         if (options.Headless && options.ScreenshotPath != null) return Fail(out error, "--screenshot needs a window; leave out --headless");
+        return true;
+    }
+
+    private static bool TryHold(string? text, out (string Name, float Value) hold)
+    {
+        hold = default;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        int eq = text.IndexOf('=');
+        string name = eq < 0 ? text : text[..eq];
+        float value = 1f;
+        if (name.Length == 0) return false;
+        if (eq >= 0 && !(float.TryParse(text[(eq + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= -1f && value <= 1f))
+            return false;
+        hold = (name, value);
         return true;
     }
 

@@ -4,6 +4,7 @@ using CityCargo.Desktop.Input;
 using CityCargo.Desktop.Rendering;
 using CityCargo.Desktop.Ui;
 using CityCargo.Engine;
+using CityCargo.Scenes;
 using Raylib_cs;
 
 namespace CityCargo.Desktop;
@@ -53,6 +54,7 @@ public static class Program
             BrowserLauncher = new XdgOpenLauncher(),
         });
         DemoScene.Register(world.Scenes);
+        GameScenes.Register(world.Scenes);
         string scene = options.Scene ?? DemoScene.Name;
         if (!world.Scenes.Has(scene))
         {
@@ -80,7 +82,7 @@ public static class Program
         var fonts = UiFonts.Load(AppContext.BaseDirectory, world.Log.Write);
         var painter = new RaylibPainter(fonts);
         var audio = AudioOutput.Open(world, options.Mute);
-        world.InputSource = new DesktopInput(new RaylibDeviceReader());
+        world.InputSource = HeldInput.Wrap(new DesktopInput(new RaylibDeviceReader()), options.Holds);
         world.Scenes.Load(scene);
         var overlay = scene == DemoScene.Name ? new DemoOverlay() : null;
         var stats = bench ? new FrameStats(options.BenchFrames!.Value) : null;
@@ -134,6 +136,7 @@ public static class Program
     /// <summary>The world alone at fixed frames, for tools: no window, no sound.</summary>
     private static int RunHeadless(World world, string scene, DesktopOptions options)
     {
+        world.InputSource = HeldInput.Wrap(null, options.Holds);
         world.Scenes.Load(scene);
         var stats = options.BenchFrames != null ? new FrameStats(options.BenchFrames.Value) : null;
         int limit = options.FrameLimit!.Value;

@@ -3,6 +3,13 @@ namespace CityCargo.Desktop.Tests;
 public sealed class OptionsTests
 {
     [Fact]
+    public void Held_inputs_are_read_with_a_value_of_1_unless_given()
+    {
+        Assert.True(DesktopOptions.TryParse(["--hold", "Gas", "--hold", "Steer=-0.5"], out var o, out _));
+        Assert.Equal([("Gas", 1f), ("Steer", -0.5f)], o.Holds);
+    }
+
+    [Fact]
     public void Every_option_is_read()
     {
         Assert.True(DesktopOptions.TryParse(
@@ -27,6 +34,9 @@ public sealed class OptionsTests
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "needs a window")]
     [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("--hold", "--hold needs")]
+    [InlineData("--hold Steer=2", "--hold needs")]
+    [InlineData("--hold =1", "--hold needs")]
     public void A_bad_command_line_is_refused_with_a_reason(string line, string reason)
     {
         Assert.False(DesktopOptions.TryParse(line.Split(' '), out _, out var error));
