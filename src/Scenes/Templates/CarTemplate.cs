@@ -24,7 +24,7 @@ public static class CarTemplate
     public static readonly Vector3 CabinSize = new(1.6f, 0.5f, 2.1f);
     public static readonly Vector3 CabinCentre = new(0f, 1.05f, -0.25f);
 
-    private const float HalfTrack = 0.8f;
+    private const float HalfTrack = 0.84f;
     private const float FrontAxle = 1.35f;
     private const float RearAxle = -1.3f;
     private const float MountHeight = 0.45f;
@@ -81,7 +81,7 @@ public static class CarTemplate
     {
         var wheel = new SceneObject(name) { Layer = VehicleLayer };
         wheel.SetParent(car);
-        var tyre = Part(wheel, "Tyre", MeshShape.Cylinder, new Vector3(radius * 2f, 0.26f, radius * 2f), Vector3.Zero, new Color(0.08f, 0.08f, 0.08f));
+        var tyre = Part(wheel, "Tyre", MeshShape.Cylinder, new Vector3(radius * 2f, 0.28f, radius * 2f), Vector3.Zero, new Color(0.08f, 0.08f, 0.08f));
         tyre.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         Part(wheel, "Hub", MeshShape.Box, new Vector3(0.28f, radius * 1.3f, 0.1f), Vector3.Zero, new Color(0.75f, 0.75f, 0.78f));
         return wheel;

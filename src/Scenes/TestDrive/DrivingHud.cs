@@ -38,6 +38,9 @@ public static class DrivingHud
         var boostButton = boostObject.Add(new HoldButton());
         boostButton.OnPress.Add(boost, nameof(nosController._onMouseDown));
         boostButton.OnRelease.Add(boost, nameof(nosController._onMouseup));
+        var boostKey = boostObject.Add(new InputButtonRelay { InputButton = "Boost" });
+        boostKey.Pressed += boost._onMouseDown;
+        boostKey.Released += boost._onMouseup;
 
         var resetObject = Control(scene, hud, "Reset", "RESET", new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(150f, 56f), PedalColour);
         resetObject.Add(new Button()).Bind(controller, nameof(CarController.ResetCarCustom));

@@ -35,7 +35,7 @@ public static class TestDriveScene
         var car = scene.Add(CarTemplate.Build(new Color(0.85f, 0.12f, 0.1f), "PlayerCar"));
         car.Tag = "Player";
         car.Transform.Position = new Vector3(0f, 0.3f, -LoopHalf);
-        car.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        car.Transform.EulerAngles = Vector3.Zero;
         MiniMapMarkers.AddArrow(car, new Color(0.2f, 1f, 0.3f));
         yield return 0.7f;
 
@@ -57,13 +57,23 @@ public static class TestDriveScene
         var ground = scene.Create("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Add(new BoxCollider { Size = new Vector3(800f, 1f, 800f) });
-        ground.Add(new MeshRenderer
+        // Tiles, not one quad: the fog is worked out at the corners, and one huge quad would be all fog.
+        const float tile = 40f;
+        for (float x = -400f + tile / 2f; x < 400f; x += tile)
+        for (float z = -400f + tile / 2f; z < 400f; z += tile)
         {
-            Size = new Vector3(800f, 1f, 800f),
-            Color = new Color(0.45f, 0.62f, 0.35f),
-            Texture = ProceduralTexture.Grass,
-            TextureScale = new Vector2(0.1f, 0.1f),
-        });
+            var piece = scene.Create("Grass", ground);
+            piece.Transform.LocalPosition = new Vector3(x, 0.5f, z);
+            piece.Add(new MeshRenderer
+            {
+                Shape = MeshShape.Plane,
+                Size = new Vector3(tile, 1f, tile),
+                Color = new Color(0.45f, 0.62f, 0.35f),
+                Texture = ProceduralTexture.Grass,
+                TextureScale = new Vector2(0.1f, 0.1f),
+                CastsShadow = false,
+            });
+        }
     }
 
     /// <summary>A square loop, a cross through the middle and a straight north to the wall; road is paint on the ground.</summary>
@@ -81,19 +91,27 @@ public static class TestDriveScene
     private static void Road(SceneBuilder scene, string name, Vector3 centre, Vector2 size)
     {
         var road = scene.Create(name);
-        // Runs along the longer side, so the lane marks follow the road.
+        // Runs along the longer side, so the lane marks follow the road; in short pieces for the fog.
         bool alongX = size.X > size.Y;
+        float length = MathF.Max(size.X, size.Y);
         road.Transform.Position = centre + new Vector3(0f, 0.01f, 0f);
         if (alongX) road.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
-        road.Add(new MeshRenderer
+        int pieces = (int)MathF.Ceiling(length / 40f);
+        float piece = length / pieces;
+        for (int i = 0; i < pieces; i++)
         {
-            Shape = MeshShape.Plane,
-            Size = alongX ? new Vector3(size.Y, 1f, size.X) : new Vector3(size.X, 1f, size.Y),
-            Color = new Color(0.32f, 0.32f, 0.34f),
-            Texture = ProceduralTexture.Road,
-            TextureScale = new Vector2(1f / RoadWidth, 1f / RoadWidth),
-            CastsShadow = false,
-        });
+            var part = scene.Create("Piece", road);
+            part.Transform.LocalPosition = new Vector3(0f, 0f, -length / 2f + piece * (i + 0.5f));
+            part.Add(new MeshRenderer
+            {
+                Shape = MeshShape.Plane,
+                Size = new Vector3(RoadWidth, 1f, piece),
+                Color = new Color(0.32f, 0.32f, 0.34f),
+                Texture = ProceduralTexture.Road,
+                TextureScale = new Vector2(1f / RoadWidth, 1f / RoadWidth),
+                CastsShadow = false,
+            });
+        }
     }
 
     /// <summary>A few buildings in each quarter of the loop, clear of the straight.</summary>
