@@ -518,6 +518,7 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         Audio.Dispose();
         Log.Dispose();
     }
