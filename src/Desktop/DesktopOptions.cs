@@ -13,6 +13,7 @@ public sealed class DesktopOptions
           --screenshot FILE    save the last frame as a PNG before exit
           --fixed-delta        advance every frame by 1/60 s, for repeatable pictures
           --seed N             seed the world's random numbers
+          --click NAME         press the button NAME (repeatable): the first at frame 60, then one every 30 frames
           --bench-frames N     run N frames, then print frame-time percentiles and the mean FPS
           --headless           no window and no sound: the world only (needs --frames)
           --mute               no sound
@@ -31,6 +32,7 @@ public sealed class DesktopOptions
     public bool Headless { get; private set; }
     public bool Mute { get; private set; }
     public bool Fullscreen { get; private set; }
+    public List<string> Clicks { get; } = new();
 
     /// <summary>The frame after which the loop ends, or null to run until the window closes.</summary>
     public int? FrameLimit => (Frames, BenchFrames) switch
@@ -82,6 +84,11 @@ public sealed class DesktopOptions
                 case "--bench-frames":
                     if (!TryPositive(Value(), out int bench)) return Fail(out error, "--bench-frames needs a whole number of frames above 0");
                     options.BenchFrames = bench;
+                    break;
+                case "--click":
+                    var button = Value();
+                    if (string.IsNullOrWhiteSpace(button)) return Fail(out error, "--click needs a button name");
+                    options.Clicks.Add(button);
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))

@@ -123,7 +123,7 @@ public static class MainMenuScene
         var levels = root.Add<LevelSelectionController>();
         levels.menuController = menu;
 
-        var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 1080, 600), Palette.Panel);
+        var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 1080, 600), Palette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Header", UiKit.At(0, 22, 1080, 64), "SELECT MISSION", 52, Palette.Amber);
 
         var pages = new List<SceneObject>();
@@ -181,7 +181,7 @@ public static class MainMenuScene
         var handler = root.Add<GameDescriptionHandler>();
         handler.des = [.. DescriptionPages];
 
-        var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 920, 500), Palette.Panel);
+        var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 920, 500), Palette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Header", UiKit.At(0, 24, 920, 64), "HOW TO PLAY", 52, Palette.Amber);
         handler.desTM = UiKit.Label(panel, "DescriptionText", UiKit.At(60, 110, 800, 250), "", 34, Palette.Text, TextAlign.Left);
         var next = UiKit.Button(panel, "BtnDesNext", UiKit.At(660, 396, 220, 72), "NEXT", Palette.Blue, sound, 32);

@@ -7,6 +7,8 @@ internal static class Palette
 {
     public static readonly Color Ink = new(0.07f, 0.09f, 0.16f);
     public static readonly Color Panel = new(0.10f, 0.14f, 0.26f, 0.94f);
+    /// <summary>For dialogs over the menu: nothing behind shows through the text.</summary>
+    public static readonly Color PanelSolid = new(0.10f, 0.14f, 0.26f);
     public static readonly Color PanelLight = new(0.17f, 0.23f, 0.40f, 0.96f);
     public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.6f);
     public static readonly Color Text = new(1f, 1f, 1f);

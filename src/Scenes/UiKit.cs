@@ -64,7 +64,7 @@ internal static class UiKit
     public static TextLabel ShadowedLabel(SceneObject parent, string name, UiRect rect, string text, float size, Color color)
     {
         var holder = Node(parent, name, rect);
-        Label(holder, "Shadow", UiRect.At(Vector2.Zero, new Vector2(4, 5), rect.Size), text, size, Palette.Ink);
+        Label(holder, "Shadow", new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, AnchoredPosition = new Vector2(4, 5), Size = Vector2.Zero }, text, size, Palette.Ink);
         return Label(holder, "Text", UiRect.Stretch(), text, size, color);
     }
 
