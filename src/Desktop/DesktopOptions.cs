@@ -14,6 +14,7 @@ public sealed class DesktopOptions
           --fixed-delta        advance every frame by 1/60 s, for repeatable pictures
           --hold NAME[=VALUE]  hold the input axis and button NAME (Gas, Steer=-1, ...) for the whole run
           --seed N             seed the world's random numbers
+          --click NAME         press the button NAME (repeatable): the first at frame 60, then one every 30 frames
           --bench-frames N     run N frames, then print frame-time percentiles and the mean FPS
           --headless           no window and no sound: the world only (needs --frames)
           --mute               no sound
@@ -34,6 +35,7 @@ public sealed class DesktopOptions
     public bool Fullscreen { get; private set; }
     /// <summary>Inputs held down for the whole run, for scripted desktop runs.</summary>
     public List<(string Name, float Value)> Holds { get; } = new();
+    public List<string> Clicks { get; } = new();
 
     /// <summary>The frame after which the loop ends, or null to run until the window closes.</summary>
     public int? FrameLimit => (Frames, BenchFrames) switch
@@ -89,6 +91,11 @@ public sealed class DesktopOptions
                 case "--hold":
                     if (!TryHold(Value(), out var hold)) return Fail(out error, "--hold needs NAME or NAME=VALUE with a value from -1 to 1");
                     options.Holds.Add(hold);
+                    break;
+                case "--click":
+                    var button = Value();
+                    if (string.IsNullOrWhiteSpace(button)) return Fail(out error, "--click needs a button name");
+                    options.Clicks.Add(button);
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))

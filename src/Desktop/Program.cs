@@ -4,6 +4,7 @@ using CityCargo.Desktop.Input;
 using CityCargo.Desktop.Rendering;
 using CityCargo.Desktop.Ui;
 using CityCargo.Engine;
+using CityCargo.Game.State;
 using CityCargo.Scenes;
 using Raylib_cs;
 
@@ -55,13 +56,14 @@ public static class Program
         });
         DemoScene.Register(world.Scenes);
         GameScenes.Register(world.Scenes);
-        string scene = options.Scene ?? DemoScene.Name;
+        string scene = options.Scene ?? SceneNames.MainMenu;
+        var clicks = new ScriptedClicks(options.Clicks);
         if (!world.Scenes.Has(scene))
         {
             Console.Error.WriteLine($"CityCargo: no scene named '{scene}' (known: {string.Join(", ", world.Scenes.Names)})");
             return 2;
         }
-        if (options.Headless) return RunHeadless(world, scene, options);
+        if (options.Headless) return RunHeadless(world, scene, options, clicks);
 
         // Initialization.
         bool bench = options.BenchFrames != null;
@@ -97,6 +99,7 @@ public static class Program
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.ScreenSize = new Vector2(width, height);
 
+            clicks.BeforeFrame(world, frames);
             world.Step(options.FixedDelta ? FixedFrame : Raylib.GetFrameTime());
             frames++;
             bool last = frames >= options.FrameLimit || world.Application.QuitRequested;
@@ -134,7 +137,7 @@ public static class Program
     }
 
     /// <summary>The world alone at fixed frames, for tools: no window, no sound.</summary>
-    private static int RunHeadless(World world, string scene, DesktopOptions options)
+    private static int RunHeadless(World world, string scene, DesktopOptions options, ScriptedClicks clicks)
     {
         world.InputSource = HeldInput.Wrap(null, options.Holds);
         world.Scenes.Load(scene);
@@ -143,6 +146,7 @@ public static class Program
         for (int i = 0; i < limit && !world.Application.QuitRequested; i++)
         {
             long start = Stopwatch.GetTimestamp();
+            clicks.BeforeFrame(world, i);
             world.Step(FixedFrame);
             stats?.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
         }

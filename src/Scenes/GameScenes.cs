@@ -1,4 +1,5 @@
 using CityCargo.Engine;
+using CityCargo.Game.State;
 using CityCargo.Scenes.TestDrive;
 
 namespace CityCargo.Scenes;
@@ -8,6 +9,8 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
+        scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
         scenes.Register(TestDriveScene.Name, TestDriveScene.Build);
     }
 }

@@ -13,7 +13,7 @@ public sealed class ProgramTests
         using var temp = new TempDirectory();
         var shot = temp.File("last.png");
 
-        var run = GameProcess.Run(["--data-dir", temp.Path, "--frames", "120", "--fixed-delta", "--screenshot", shot, "--mute"]);
+        var run = GameProcess.Run(["--data-dir", temp.Path, "--scene", "Demo", "--frames", "120", "--fixed-delta", "--screenshot", shot, "--mute"]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var png = Png.Read(shot);

@@ -1,0 +1,7 @@
+namespace CityCargo.Game.State;
+
+public static class SceneNames
+{
+    public const string MainMenu = "MainMenu";
+    public const string GamePlay = "GamePLay_";
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Engine.Animation;
+using CityCargo.Engine.Audio;
+using CityCargo.Engine.Rendering;
+using CityCargo.Engine.UI;
+using CityCargo.Game.Audio;
+using CityCargo.Game.Menu;
+using CityCargo.Game.State;
+
+namespace CityCargo.Scenes;
+
+/// <summary>
+/// "MainMenu": a slowly circled city block behind the menu, the menu itself, the level selection,
+/// the game description pages and the loading screen.
+/// </summary>
+public static class MainMenuScene
+{
+    public const float DescriptionOfferDelay = 0.8f;
+    public const int MissionsPerPage = 8;
+
+    public static readonly IReadOnlyList<string> DescriptionPages =
+    [
+        "Welcome to CityCargo! Deliver cars across the city, fly a cargo plane, close car deals and drive a tank "
+            + "through sixteen missions, or roam the streets on foot in free mode.",
+        "Driving: W A S D or the arrow keys steer, accelerate and brake. The on-screen pedals work too: press them "
+            + "with the left mouse button. A gamepad's left stick and triggers do the same.",
+        "Flying: set the plane's throttle with the slider or with R and F, and tilt it with I J K L. "
+            + "Space fires, Esc pauses, F11 switches to full screen.",
+        "The goal: bring the right vehicle into its zone, earn cash with deals and garage jobs, and unlock the "
+            + "next mission. Keep out of the water and mind the pedestrians. Good luck!",
+    ];
+
+    public static IEnumerable<float> Build(SceneBuilder scene)
+    {
+        // Seeding first: the menu reads the cash and the sound switch on its first frame.
+        scene.Create("GameStatistics").Add<GamePlayStatistic>();
+        var record = scene.Create("UserStats");
+        record.Tag = Tags.DataHolder;
+        record.Add<UserStatsHolder>();
+        record.Add<DataHolder>();
+
+        var sound = BuildSound(scene);
+        yield return 0.2f;
+
+        MenuBackdrop.Build(scene);
+        yield return 0.6f;
+
+        var canvas = UiKit.Canvas(scene, "MenuCanvas");
+        var menu = canvas.Add<MainMenuController>();
+        var mainPanel = BuildMainPanel(canvas, menu, sound);
+        BuildLevelSelection(canvas, menu, sound, mainPanel);
+        menu.gameDesScreen = BuildDescription(canvas, sound);
+        (menu.loadingScreen, menu.progressionBar) = LoadingScreen.Build(canvas);
+        AddIntro(canvas);
+        yield return 1f;
+    }
+
+    private static MMSoundManager BuildSound(SceneBuilder scene)
+    {
+        var obj = scene.Create("MenuSound");
+        obj.Add(new AudioSource { Clip = Sounds.Get(Sounds.MenuMusic), Loop = true, PlayOnEnable = true, Volume = 0.8f });
+        var manager = obj.Add<MMSoundManager>();
+        manager.BGSounds = [Sounds.Get(Sounds.MenuMusic), Sounds.Get(Sounds.LevelSelectMusic)];
+        manager.clickSound = Sounds.Get(Sounds.Click);
+        manager.typingSound = [.. Sounds.Get(Sounds.TypingKeys)];
+        return manager;
+    }
+
+    // ---- The menu ----
+
+    private static SceneObject BuildMainPanel(SceneObject canvas, MainMenuController menu, MMSoundManager sound)
+    {
+        var panel = UiKit.Node(canvas, "MainPanel");
+
+        var cash = UiKit.Block(panel, "CashPanel", UiKit.At(30, 24, 330, 76), Palette.Panel);
+        UiKit.Icon(cash, "CashIcon", UiKit.At(14, 14, 48, 48), "star", Palette.Amber);
+        UiKit.Label(cash, "CashCaption", UiKit.At(74, 6, 120, 26), "CASH", 20, Palette.SoftText, TextAlign.Left);
+        menu.currentCash = UiKit.Label(cash, "CashLabel", UiKit.At(74, 28, 240, 40), "0", 36, Palette.Text, TextAlign.Left);
+
+        var soundPanel = UiKit.Block(panel, "SoundPanel", new UiRect { AnchorMin = new(1, 0), AnchorMax = new(1, 0), Pivot = new(1, 0), AnchoredPosition = new(-30, 24), Size = new(196, 76) }, Palette.Panel);
+        var on = SoundButton(soundPanel, "BtnSoundOn", 10, "sound_on", sound, menu, MainMenuController.SoundOn);
+        var off = SoundButton(soundPanel, "BtnSoundOff", 104, "sound_off", sound, menu, MainMenuController.SoundOff);
+        menu.soundImages = [off, on];
+
+        var title = UiKit.Node(panel, "Title", UiKit.Centred(0, -190, 1000, 140));
+        UiKit.ShadowedLabel(title, "Name", UiRect.Stretch(), "CityCargo", 120, Palette.Amber);
+        UiKit.Label(panel, "Subtitle", UiKit.Centred(0, -95, 900, 44), "Deliver it. Fly it. Deal it.", 32, Palette.Text);
+
+        UiKit.Button(panel, "BtnFreeMode", UiKit.Centred(-200, 40, 360, 120), "FREE MODE", Palette.Orange, sound, 44)
+            .Bind(menu, nameof(MainMenuController.BtnOnModeTypeClick), MainMenuController.FreeMode);
+        // The campaign's other bindings show the level selection, in its own music.
+        UiKit.Button(panel, "BtnCampaign", UiKit.Centred(200, 40, 360, 120), "CAMPAIGN", Palette.Green, sound, 44)
+            .Bind(menu, nameof(MainMenuController.BtnOnModeTypeClick), MainMenuController.Campaign)
+            .Bind(sound, nameof(MMSoundManager.PlayLSSound));
+
+        var bottom = UiKit.Node(panel, "BottomRow", new UiRect { AnchorMin = new(0.5f, 1), AnchorMax = new(0.5f, 1), Pivot = new(0.5f, 1), AnchoredPosition = new(0, -36), Size = new(760, 72) });
+        UiKit.Button(bottom, "BtnRateUs", UiKit.At(0, 0, 240, 72), "RATE US", Palette.Blue, sound, 30)
+            .Bind(menu, nameof(MainMenuController.BtnRateUs));
+        UiKit.Button(bottom, "BtnMoreGames", UiKit.At(260, 0, 240, 72), "MORE GAMES", Palette.Slate, sound, 30)
+            .Bind(menu, nameof(MainMenuController.BtnMoreGame));
+        UiKit.Button(bottom, "BtnQuit", UiKit.At(520, 0, 240, 72), "QUIT", Palette.Red, sound, 30)
+            .Bind(menu, nameof(MainMenuController.OnGameQuit));
+        return panel;
+    }
+
+    /// <summary>A square sound button whose icon is the image the menu colours; the icon starts white.</summary>
+    private static Image SoundButton(SceneObject parent, string name, float x, string icon, MMSoundManager sound, MainMenuController menu, int id)
+    {
+        Image image = null!;
+        UiKit.Button(parent, name, UiKit.At(x, 8, 82, 60), "", Palette.PanelLight, sound, content: obj =>
+                image = UiKit.Icon(obj, "Icon", UiRect.Stretch(10f), icon, MainMenuController.White))
+            .Bind(menu, nameof(MainMenuController.BtnSoundOnClick), id);
+        return image;
+    }
+
+    // ---- Level selection ----
+
+    private static void BuildLevelSelection(SceneObject canvas, MainMenuController menu, MMSoundManager sound, SceneObject mainPanel)
+    {
+        var root = UiKit.Node(canvas, "LevelSelection");
+        root.Add(new Image { Color = Palette.Dim });
+        var levels = root.Add<LevelSelectionController>();
+        levels.menuController = menu;
+
+        var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 1080, 600), Palette.PanelSolid);
+        UiKit.ShadowedLabel(panel, "Header", UiKit.At(0, 22, 1080, 64), "SELECT MISSION", 52, Palette.Amber);
+
+        var pages = new List<SceneObject>();
+        var buttons = new List<SceneObject>();
+        for (int p = 0; p < 2; p++)
+        {
+            var page = UiKit.Node(panel, $"Page{p + 1}", UiKit.Centred(0, 10, 860, 340));
+            int first = p * MissionsPerPage;
+            UiKit.Label(page, "Range", UiKit.At(0, -44, 860, 32), $"Missions {first + 1} - {first + MissionsPerPage}", 26, Palette.SoftText);
+            for (int i = 0; i < MissionsPerPage; i++)
+                buttons.Add(MissionButton(page, first + i, i % 4, i / 4, levels, sound));
+            pages.Add(page);
+        }
+        pages[1].SetActive(false);
+
+        var next = UiKit.Button(panel, "BtnNextPage", new UiRect { AnchorMin = new(1, 0.5f), AnchorMax = new(1, 0.5f), Pivot = new(1, 0.5f), AnchoredPosition = new(-18, 10), Size = new(70, 120) },
+            "", Palette.Blue, sound, content: obj => UiKit.Icon(obj, "Arrow", UiRect.Stretch(14f), "arrow_right", Palette.Text));
+        next.Bind(levels, nameof(LevelSelectionController.BtnNextLevels));
+        var back = UiKit.Button(panel, "BtnPrevPage", new UiRect { AnchorMin = new(0, 0.5f), AnchorMax = new(0, 0.5f), Pivot = new(0, 0.5f), AnchoredPosition = new(18, 10), Size = new(70, 120) },
+            "", Palette.Blue, sound, content: obj => UiKit.Icon(obj, "Arrow", UiRect.Stretch(14f), "arrow_left", Palette.Text));
+        back.Bind(levels, nameof(LevelSelectionController.BtnPrevioiusLevel));
+        back.Object.SetActive(false);
+
+        UiKit.Button(panel, "BtnBackToMenu", new UiRect { AnchorMin = new(0.5f, 1), AnchorMax = new(0.5f, 1), Pivot = new(0.5f, 1), AnchoredPosition = new(0, -26), Size = new(260, 70) },
+                "BACK", Palette.Red, sound, 32)
+            .Bind(() => { root.SetActive(false); mainPanel.SetActive(true); })
+            .Bind(sound, nameof(MMSoundManager.PlayMMSound));
+
+        levels.levelParts = pages;
+        levels.btnLevels = buttons;
+        levels.btnNext = next.Object;
+        levels.btnBack = back.Object;
+        root.SetActive(false);
+
+        var campaign = mainPanel.Find("BtnCampaign")!.Get<Button>()!;
+        campaign.Bind(() => { mainPanel.SetActive(false); root.SetActive(true); });
+    }
+
+    /// <summary>Mission <paramref name="id"/>'s button: locked in the scene, its number as child 0 and the lock as child 1.</summary>
+    private static SceneObject MissionButton(SceneObject page, int id, int column, int row, LevelSelectionController levels, MMSoundManager sound)
+    {
+        var button = UiKit.Button(page, $"BtnMission_{id}", UiKit.At(column * 225, row * 185, 185, 155), $"{id + 1}", Palette.PanelLight, sound, 64,
+            content: obj => UiKit.Icon(obj, "Lock", UiRect.At(Vector2.One, new Vector2(-10, -12), new Vector2(44, 44)), "lock", Palette.Amber));
+        button.Clickable = false;
+        button.Bind(levels, nameof(LevelSelectionController.OnLevelClick), id);
+        return button.Object;
+    }
+
+    // ---- Game description ----
+
+    private static SceneObject BuildDescription(SceneObject canvas, MMSoundManager sound)
+    {
+        var root = UiKit.Node(canvas, "GameDescription");
+        var dim = root.Add(new Image { Color = Palette.Dim });
+        var handler = root.Add<GameDescriptionHandler>();
+        handler.des = [.. DescriptionPages];
+
+        var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 920, 500), Palette.PanelSolid);
+        UiKit.ShadowedLabel(panel, "Header", UiKit.At(0, 24, 920, 64), "HOW TO PLAY", 52, Palette.Amber);
+        handler.desTM = UiKit.Label(panel, "DescriptionText", UiKit.At(60, 110, 800, 250), "", 34, Palette.Text, TextAlign.Left);
+        var next = UiKit.Button(panel, "BtnDesNext", UiKit.At(660, 396, 220, 72), "NEXT", Palette.Blue, sound, 32);
+        next.Bind(handler, nameof(GameDescriptionHandler.BtnNext));
+        next.Object.SetActive(false);
+        var done = UiKit.Button(panel, "BtnDesDone", UiKit.At(660, 396, 220, 72), "DONE", Palette.Green, sound, 32);
+        done.Bind(handler, nameof(GameDescriptionHandler.BtnDone));
+        done.Object.SetActive(false);
+        handler.btnNext = next.Object;
+        handler.btnDone = done.Object;
+
+        // Closing: the panel drops away and the dimming fades, then the pages switch themselves off.
+        const float length = 0.45f;
+        var dimColor = dim.Color;
+        var close = new AnimationClip("CloseDescription", length)
+            .KeyFloat("Panel", static (o, y) => o.Get<UiRect>()!.AnchoredPosition = new Vector2(0, y), (0f, 0f), (length, 720f))
+            .KeyFloat("", (o, a) => o.Get<Image>()!.Color = dimColor.WithAlpha(a), (0f, dimColor.A), (length, 0f))
+            .AddEvent(length, nameof(GameDescriptionHandler.DisablePanel));
+        var controller = new AnimatorController();
+        controller.AddState("Close", close);
+        root.Add(new Animator { Controller = controller, Enabled = false });
+
+        root.SetActive(false);
+        return root;
+    }
+
+    // ---- The menu's entrance ----
+
+    /// <summary>The title drops in; once the menu stands, the game description is offered.</summary>
+    private static void AddIntro(SceneObject canvas)
+    {
+        var intro = new AnimationClip("MenuIntro", DescriptionOfferDelay)
+            .KeyFloat("MainPanel/Title", static (o, y) => o.Get<UiRect>()!.AnchoredPosition = new Vector2(0, y), (0f, -420f), (0.5f, -190f))
+            .AddEvent(DescriptionOfferDelay, nameof(MainMenuController.TriggerMissionDes));
+        var controller = new AnimatorController();
+        controller.AddState("Intro", intro);
+        canvas.Add(new Animator { Controller = controller });
+    }
+}
