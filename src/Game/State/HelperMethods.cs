@@ -13,6 +13,9 @@ public sealed class HelperMethods : Behaviour
 
     public static HelperMethods? Instance;
 
+    /// <summary>Shown by the winning zones; the screen stops time itself.</summary>
+    [Optional] public SceneObject? missionCompleteScreen;
+    [Optional] public SceneObject? missionFailedScreen;
     public SceneObject loadingScreen = null!;
     public Image progressionBar = null!;
     private SceneLoad? asyncLoadLevel;
@@ -52,6 +55,17 @@ public sealed class HelperMethods : Behaviour
             next = SceneNames.GamePlay;
         }
         StartRoutine(LoadLevel(next));
+    }
+
+    public void ShowMissionCompleteScreen() => missionCompleteScreen?.SetActive(true);
+
+    public void ShowMissionFailedScreen() => DisplayFailedScreen();
+
+    public void DisplayFailedScreen()
+    {
+        // Stopped first, so pending game-time calls (a late win) cannot fire behind the failed screen.
+        Time.TimeScale = 0f;
+        missionFailedScreen?.SetActive(true);
     }
 
     /// <summary>Types <paramref name="instruction"/> after what <paramref name="textBox"/> holds, a sound per letter, then shows <paramref name="btn"/>.</summary>
