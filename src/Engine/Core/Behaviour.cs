@@ -10,9 +10,9 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
+    private bool _started;
+    private bool _removed;
     internal bool Created;
-    internal bool Started;
-    internal bool Removed;
     internal List<Routine>? Routines;
 
     public bool Enabled
@@ -30,7 +30,24 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && IsAttached && Object.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && _object != null && _object.ActiveInHierarchy;
+
+    internal bool Started
+    {
+        get => _started;
+        set { _started = value; CanRun = _live && _started && !_removed; }
+    }
+
+    internal bool Removed
+    {
+        get => _removed;
+        set { _removed = value; CanRun = _live && _started && !_removed; }
+    }
+
+    /// <summary>Due its frame and physics hooks: started, live while enabled, not removed. One field, because the world asks 10,000 times a frame.</summary>
+    internal bool CanRun { get; private set; }
+
+    private protected override void LiveChanged() => CanRun = _live && _started && !_removed;
 
     public GameTime Time => World.Time;
     public InputState Input => World.Input;

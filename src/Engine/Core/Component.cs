@@ -6,7 +6,7 @@ namespace CityCargo.Engine;
 /// </summary>
 public abstract class Component
 {
-    private SceneObject? _object;
+    private protected SceneObject? _object;
 
     public SceneObject Object
     {
@@ -19,7 +19,8 @@ public abstract class Component
     public World World => Object.World ?? throw new InvalidOperationException($"'{Object.Name}' is not in a world yet");
 
     /// <summary>In a world, and its object active in the hierarchy.</summary>
-    public bool IsLive { get; private set; }
+    public bool IsLive => _live;
+    private protected bool _live;
 
     public string Tag => Object.Tag;
     public string Name => Object.Name;
@@ -36,10 +37,13 @@ public abstract class Component
     /// <summary>Its object's layer changed.</summary>
     protected internal virtual void OnLayerChanged() { }
 
+    private protected virtual void LiveChanged() { }
+
     internal void SetLive(bool live)
     {
-        if (IsLive == live) return;
-        IsLive = live;
+        if (_live == live) return;
+        _live = live;
+        LiveChanged();
         if (live) OnLive(); else OnNotLive();
     }
 }

@@ -114,17 +114,7 @@ public sealed class World : IDisposable
         RunFirstFrames();
 
         // 6. Frames.
-        var frame = _frameBehaviours;
-        int count = frame.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = frame[i];
-            if (b.Started && b.IsActiveAndEnabled && !b.Removed)
-            {
-                try { b.OnFrame(); }
-                catch (Exception ex) { ReportException(ex, b, nameof(Behaviour.OnFrame)); }
-            }
-        }
+        RunHook<FrameHook>(_frameBehaviours);
 
         // 7. Delayed calls and routines.
         Scheduler.RunDue();
@@ -151,17 +141,7 @@ public sealed class World : IDisposable
         time.Delta = step;
         while (_physicsAccumulator >= step && steps < time.MaxPhysicsSteps)
         {
-            var list = _physicsBehaviours;
-            int count = list.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.Started && b.IsActiveAndEnabled && !b.Removed)
-                {
-                    try { b.OnPhysicsStep(); }
-                    catch (Exception ex) { ReportException(ex, b, nameof(Behaviour.OnPhysicsStep)); }
-                }
-            }
+            RunHook<PhysicsHook>(_physicsBehaviours);
             Physics.Step(step);
             time.PhysicsStepCount++;
             _physicsAccumulator -= step;
@@ -170,6 +150,49 @@ public sealed class World : IDisposable
         // A frame that hit the cap drops the rest rather than spiral.
         if (_physicsAccumulator >= step) _physicsAccumulator %= step;
         time.InPhysicsStep = false;
+    }
+
+    private interface IHook
+    {
+        static abstract void Call(Behaviour b);
+        static abstract string Name { get; }
+    }
+
+    private struct FrameHook : IHook
+    {
+        public static void Call(Behaviour b) => b.OnFrame();
+        public static string Name => nameof(Behaviour.OnFrame);
+    }
+
+    private struct PhysicsHook : IHook
+    {
+        public static void Call(Behaviour b) => b.OnPhysicsStep();
+        public static string Name => nameof(Behaviour.OnPhysicsStep);
+    }
+
+    /// <summary>Calls one hook on every behaviour of a list that can run; one that throws is reported and the rest go on.</summary>
+    private void RunHook<THook>(List<Behaviour> list) where THook : struct, IHook
+    {
+        // Behaviours made during the loop wait for the next frame.
+        int count = list.Count;
+        int i = 0;
+        while (i < count)
+        {
+            try
+            {
+                var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[..count];
+                for (; i < span.Length; i++)
+                {
+                    var b = span[i];
+                    if (b.CanRun) THook.Call(b);
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, list[i], THook.Name);
+                i++;
+            }
+        }
     }
 
     private void RunFirstFrames()

@@ -118,7 +118,7 @@ public sealed class Scheduler
             if (!e.Owner.IsAttached || e.Owner.Object.IsDestroyed) continue;
             if (e.Interval >= 0f)
             {
-                e.Due = now + Math.Max(e.Interval, 1e-4f);
+                e.Due += Math.Max(e.Interval, 1e-3f);
                 e.Seq = _seq++;
                 heap.Push(e);
             }

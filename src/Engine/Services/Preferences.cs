@@ -29,6 +29,9 @@ public sealed class Preferences
     {
         Directory.CreateDirectory(directory);
         var path = System.IO.Path.Combine(directory, FileName);
+        // A writer killed between writing and renaming leaves its temporary file behind.
+        foreach (var stale in Directory.EnumerateFiles(directory, FileName + ".*.tmp"))
+            try { File.Delete(stale); } catch (IOException) { }
         return new Preferences(Read(path, log), path, log);
     }
 

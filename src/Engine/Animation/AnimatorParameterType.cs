@@ -1,0 +1,3 @@
+namespace CityCargo.Engine.Animation;
+
+public enum AnimatorParameterType { Trigger, Bool, Float }

@@ -1,0 +1,17 @@
+namespace CityCargo.Engine.UI;
+
+/// <summary>Calls its bindings, in order, the moment the pointer presses it.</summary>
+public sealed class Button : Selectable
+{
+    public UiBindings OnClick { get; } = new();
+
+    public Button Bind(Action action) { OnClick.Add(action); return this; }
+    public Button Bind(Behaviour target, string operation) { OnClick.Add(target, operation); return this; }
+    public Button Bind(Behaviour target, string operation, int argument) { OnClick.Add(target, operation, argument); return this; }
+    public Button Bind(Behaviour target, string operation, float argument) { OnClick.Add(target, operation, argument); return this; }
+    public Button Bind(Behaviour target, string operation, string argument) { OnClick.Add(target, operation, argument); return this; }
+    public Button Bind(Behaviour target, string operation, bool argument) { OnClick.Add(target, operation, argument); return this; }
+
+    // A touch game answers at the press; the pressed look shows until the pointer lets go.
+    protected override void OnPointerDown(in PointerEvent e) => OnClick.Invoke(World);
+}

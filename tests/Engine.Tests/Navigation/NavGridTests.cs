@@ -1,0 +1,58 @@
+using System.Numerics;
+using CityCargo.Engine.Navigation;
+
+namespace CityCargo.Engine.Tests.Navigation;
+
+public sealed class NavGridTests
+{
+    private static NavGrid Grid(float radius, params ObstacleBox[] boxes) =>
+        NavGrid.Build(NavGridSettings.Covering(new Vector3(-10, 0, -10), new Vector3(10, 0, 10)) with { AgentRadius = radius }, boxes);
+
+    public static TheoryData<string, ObstacleBox, float, Vector3, bool> Cells => new()
+    {
+        { "inside a box", ObstacleBox.Building(0, 0, 4, 4), 0f, new Vector3(1.5f, 0, 1.5f), false },
+        { "beside a box whose wall lies on a cell edge", ObstacleBox.Building(0, 0, 4, 4), 0f, new Vector3(2.5f, 0, 0.5f), true },
+        { "within the agent radius of a wall", ObstacleBox.Building(0, 0, 4, 4), 0.4f, new Vector3(2.5f, 0, 0.5f), false },
+        { "a thin pole blocks its cell", ObstacleBox.Building(3.5f, 3.5f, 0.1f, 0.1f), 0f, new Vector3(3.5f, 0, 3.5f), false },
+        { "a box turned 45 degrees blocks its corner", ObstacleBox.Building(0, 0, 4, 4, yawDegrees: 45), 0f, new Vector3(0.5f, 0, 2.5f), false },
+        { "but not the square's old corner", ObstacleBox.Building(0, 0, 4, 4, yawDegrees: 45), 0f, new Vector3(2.5f, 0, 2.5f), true },
+        { "a kerb is walked over", ObstacleBox.Building(0, 0, 4, 4, height: 0.2f), 0f, new Vector3(0.5f, 0, 0.5f), true },
+        { "a bridge is walked under", new ObstacleBox(new Vector3(0, 5, 0), new Vector3(2, 0.5f, 2)), 0f, new Vector3(0.5f, 0, 0.5f), true },
+        { "the ground slab is walked on", new ObstacleBox(new Vector3(0, -0.5f, 0), new Vector3(50, 0.5f, 50)), 0f, new Vector3(0.5f, 0, 0.5f), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cells))]
+    public void Obstacle_footprints_block_the_cells_they_cover(string what, ObstacleBox box, float radius, Vector3 probe, bool walkable)
+    {
+        Assert.True(Grid(radius, box).IsWalkable(probe) == walkable, what);
+    }
+
+    [Fact]
+    public void A_path_never_squeezes_between_two_blocked_corners()
+    {
+        var grid = Grid(0f);
+        grid.SetBlocked(10, 10, true);
+        grid.SetBlocked(11, 11, true);
+        var path = new NavPath();
+        Assert.True(grid.FindPath(grid.CellCenter(10, 11), grid.CellCenter(11, 10), path));
+        Assert.True(path.Length > 1.9f, $"cut through the corner: {path.Length} m");
+    }
+
+    [Fact]
+    public void Paths_are_pulled_straight_across_open_ground()
+    {
+        var grid = Grid(0f, ObstacleBox.Building(0, 0, 4, 4));
+        var path = new NavPath();
+        grid.FindPath(new Vector3(-8.2f, 0, -7.9f), new Vector3(8.6f, 0, -3.3f), path);
+        Assert.Equal(2, path.Count);
+        Assert.Equal(Vector2.Distance(new(-8.2f, -7.9f), new(8.6f, -3.3f)), path.Length, 0.001f);
+    }
+
+    [Fact]
+    public void A_grid_with_no_walkable_cell_finds_no_path()
+    {
+        var grid = Grid(0f, ObstacleBox.Building(0, 0, 30, 30));
+        Assert.False(grid.FindPath(Vector3.Zero, new Vector3(5, 0, 5), new NavPath()));
+    }
+}
