@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine.Physics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace CityCargo.Engine;
 
@@ -15,9 +16,10 @@ public sealed class BoxCollider : Collider
         set { if (_size != value) { _size = value; Changed(); } }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape CreateShape(Vector3 scale, ShapeLink? link)
     {
         var s = PhysicsConvert.Abs(_size) * scale;
-        return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        var size = new JVector(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        return link != null ? new LinkedBox(link, size) : new BoxShape(size);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using CityCargo.Engine.Physics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace CityCargo.Engine;
 
@@ -24,11 +26,12 @@ public sealed class CapsuleCollider : Collider
         set { if (_radius != value) { _radius = value; Changed(); } }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape CreateShape(Vector3 scale, ShapeLink? link)
     {
         float radius = Positive(MathF.Abs(_radius) * MathF.Max(scale.X, scale.Z));
         float height = MathF.Abs(_height) * scale.Y;
         float length = height - 2f * radius;
-        return length > 1e-4f ? new CapsuleShape(radius, length) : new SphereShape(radius);
+        if (length > 1e-4f) return link != null ? new LinkedCapsule(link, radius, length) : new CapsuleShape(radius, length);
+        return link != null ? new LinkedSphere(link, radius) : new SphereShape(radius);
     }
 }

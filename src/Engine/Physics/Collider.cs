@@ -18,7 +18,8 @@ public abstract class Collider : Component
     private PhysicsWorld? _sim;
 
     // Simulation state, owned by PhysicsWorld.
-    internal ColliderShape? Shape;
+    internal RigidBodyShape? Shape;
+    internal ShapeLink? Link;
     internal RigidBody? Body;
     internal int Session;
     internal int StaticIndex = -1;
@@ -64,8 +65,8 @@ public abstract class Collider : Component
     /// <summary>In the simulation now: live, and registered with the physics world.</summary>
     public bool IsInSimulation => Shape != null;
 
-    /// <summary>The Jitter shape at unit density for this collider, sized by the object's world scale.</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+    /// <summary>The Jitter shape for this collider, sized by the object's world scale; linked when it goes straight into the world.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, ShapeLink? link);
 
     protected internal override void OnLive()
     {
@@ -81,7 +82,7 @@ public abstract class Collider : Component
 
     protected internal override void OnLayerChanged()
     {
-        if (Shape != null) Shape.Layer = Object.Layer;
+        if (Link != null) Link.Layer = Object.Layer;
     }
 
     /// <summary>A size or flag changed: rebuild the shape if it is in the simulation.</summary>

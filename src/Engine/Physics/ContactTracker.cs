@@ -45,17 +45,17 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        if (ShapeLink.Of(proxyA) is not { } a || ShapeLink.Of(proxyB) is not { } b) return true;
         return !a.IsTrigger && !b.IsTrigger && _layers.Collide(a.Layer, b.Layer);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is ColliderShape a && shapeB is ColliderShape b) Note(a, b, pointA, pointB, normal, penetration);
+        if (ShapeLink.Of(shapeA) is { } a && ShapeLink.Of(shapeB) is { } b) Note(a, b, pointA, pointB, normal, penetration);
         return true;
     }
 
-    private void Note(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
+    private void Note(ShapeLink a, ShapeLink b, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
     {
         var ca = a.Collider;
         var cb = b.Collider;
@@ -85,9 +85,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         else pair.Velocity = velocity;
     }
 
-    private static Vector3 PointVelocity(ColliderShape shape, in JVector point)
+    private static Vector3 PointVelocity(ShapeLink link, in JVector point)
     {
-        var body = shape.RigidBody;
+        var body = link.Shape.RigidBody;
         ref var data = ref body.Data;
         var arm = point - data.Position;
         return (data.Velocity + JVector.Cross(data.AngularVelocity, arm)).ToV();

@@ -25,9 +25,9 @@ internal sealed class PhysicsQueries
     }
 
     private bool Accept(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape s && Wanted(s);
+        ShapeLink.Of(proxy) is { } s && Wanted(s);
 
-    private bool Wanted(ColliderShape s) =>
+    private bool Wanted(ShapeLink s) =>
         (_mask & (1 << s.Layer)) != 0 && (_includeTriggers || !s.IsTrigger);
 
     public bool Raycast(JWorld world, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers)
@@ -41,8 +41,7 @@ internal sealed class PhysicsQueries
         float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), limit, _accept, _outside, out var proxy, out var normal, out float lambda))
             return false;
-        var shape = (ColliderShape)proxy!;
-        hit = new RaycastHit(shape.Collider, origin + dir * lambda, normal.ToV(), lambda);
+        hit = new RaycastHit(ShapeLink.Of(proxy!)!.Collider, origin + dir * lambda, normal.ToV(), lambda);
         return true;
     }
 
@@ -60,9 +59,9 @@ internal sealed class PhysicsQueries
         var identity = JQuaternion.Identity;
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape s || !Wanted(s)) continue;
-            RigidBodyShape shape = s;
-            ref var body = ref s.RigidBody.Data;
+            if (ShapeLink.Of(_candidates[i]) is not { } s || !Wanted(s)) continue;
+            var shape = s.Shape;
+            ref var body = ref shape.RigidBody.Data;
             if (NarrowPhase.Overlap(in sphere, in shape, in identity, in body.Orientation, in c, in body.Position))
                 results.Add(s.Collider);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -376,6 +377,7 @@ public sealed class PhysicsWorld
             _jitter!.Remove(shape.RigidBody);
         }
         c.Shape = null;
+        c.Link = null;
         c.Body = null;
     }
 
@@ -392,14 +394,14 @@ public sealed class PhysicsWorld
 
     // Jitter only wakes bodies already in contact; a static collider that appears, moves or goes also
     // concerns the sleeping bodies around it.
-    private void WakeAround(ColliderShape shape)
+    private void WakeAround(RigidBodyShape shape)
     {
         var box = shape.WorldBoundingBox;
         _nearby.Clear();
         _jitter!.DynamicTree.Query(_nearby, in box);
         for (int i = 0; i < _nearby.Count; i++)
         {
-            if (_nearby[i] is ColliderShape s && s.RigidBody is { } nb && nb.MotionType == MotionType.Dynamic && !nb.IsActive)
+            if (_nearby[i] is RigidBodyShape s && s.RigidBody is { } nb && nb.MotionType == MotionType.Dynamic && !nb.IsActive)
                 nb.SetActivationState(true);
         }
         _nearby.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace CityCargo.Engine.Physics;
@@ -8,15 +9,21 @@ internal static class ShapeFactory
 {
     /// <param name="bodyPosition">The Jitter body's position (its centre of mass), world space.</param>
     /// <param name="bodyRotation">The Jitter body's rotation, world space.</param>
-    public static ColliderShape Create(Collider c, Vector3 bodyPosition, Quaternion bodyRotation)
+    public static RigidBodyShape Create(Collider c, Vector3 bodyPosition, Quaternion bodyRotation)
     {
         var t = c.Object.Transform;
         var scale = PhysicsConvert.Abs(t.LossyScale);
         var toBody = Quaternion.Inverse(bodyRotation);
         var centre = Vector3.Transform(t.TransformPoint(c.Center) - bodyPosition, toBody);
-        var rotation = JMatrix.CreateFromQuaternion((toBody * t.Rotation).ToJ());
+        var turn = Quaternion.Normalize(toBody * t.Rotation);
+        var link = new ShapeLink(c);
         c.RegisteredScale = scale;
-        return new ColliderShape(c, c.CreateShape(scale), centre.ToJ(), rotation);
+        RigidBodyShape shape = centre.LengthSquared() < 1e-12f && MathF.Abs(turn.W) > 1f - 1e-7f
+            ? c.CreateShape(scale, link)
+            : new LinkedTransformed(link, c.CreateShape(scale, null), centre.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()));
+        link.Shape = shape;
+        c.Link = link;
+        return shape;
     }
 
     /// <summary>Spreads the body's mass over its solid colliders by volume; triggers weigh nothing.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine.Physics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace CityCargo.Engine;
 
@@ -15,6 +16,9 @@ public sealed class SphereCollider : Collider
         set { if (_radius != value) { _radius = value; Changed(); } }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new SphereShape(Positive(MathF.Abs(_radius) * PhysicsConvert.MaxComponent(scale)));
+    internal override RigidBodyShape CreateShape(Vector3 scale, ShapeLink? link)
+    {
+        float radius = Positive(MathF.Abs(_radius) * PhysicsConvert.MaxComponent(scale));
+        return link != null ? new LinkedSphere(link, radius) : new SphereShape(radius);
+    }
 }

@@ -61,6 +61,7 @@ internal sealed class TriggerTracker
     private void Scan(DynamicTree tree, Collider trigger)
     {
         var ts = trigger.Shape!;
+        var tl = trigger.Link!;
         var tb = ts.RigidBody;
         bool triggerMoves = tb.MotionType != MotionType.Static;
         var box = ts.WorldBoundingBox;
@@ -68,14 +69,14 @@ internal sealed class TriggerTracker
         tree.Query(_candidates, in box);
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape s || s == ts) continue;
-            var sb = s.RigidBody;
+            if (ShapeLink.Of(_candidates[i]) is not { } s || s.Shape == ts) continue;
+            var sb = s.Shape.RigidBody;
             if (sb == tb) continue;
             if (!triggerMoves && sb.MotionType == MotionType.Static) continue;
             // Two triggers meet once, from the side registered first.
             if (s.IsTrigger && s.Collider.Session < trigger.Session) continue;
-            if (!_layers.Collide(ts.Layer, s.Layer)) continue;
-            if (!Overlap(ts, s)) continue;
+            if (!_layers.Collide(tl.Layer, s.Layer)) continue;
+            if (!Overlap(ts, s.Shape)) continue;
             Mark(trigger, s.Collider);
         }
     }
