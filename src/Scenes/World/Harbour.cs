@@ -11,7 +11,7 @@ internal static class Harbour
     public const int RampCount = 3;
     private const float RampRun = 14f, RampHeight = 2.6f, RingGap = 16f;
     public static readonly float[] RampZ = [-170f, -50f, 70f];
-    public const float South = -262f, North = 240f;
+    public const float South = -262f, North = 205f;
 
     public static SceneObject Build(MapObjects map)
     {

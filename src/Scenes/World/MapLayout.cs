@@ -32,7 +32,7 @@ public static class MapLayout
     public const float PierWidth = 14f, PierLength = 50f;
 
     // The land and the sea's extents.
-    public const float LandEdge = 520f;
+    public const float LandEdge = 800f;
     public static readonly Vector2 SeaMin = new(QuayEdge, -800f), SeaMax = new(1500f, 800f);
 
     // Airport: a 400 m runway along x.
