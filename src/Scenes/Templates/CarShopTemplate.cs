@@ -24,7 +24,7 @@ public static class CarShopTemplate
         Parts.Draw(sign, MeshShape.Box, new Vector3(Width * 0.7f + 0.6f, 3.6f, 0.3f), trim, new Vector3(0f, 0f, 0.1f));
 
         var bay = Parts.Empty("DeliveryBay", shop, new Vector3(0f, 0f, -BayDistance));
-        Parts.Draw(bay, MeshShape.Plane, new Vector3(9f, 1f, 9f), signColour.WithAlpha(1f), new Vector3(0f, 0.05f, 0f), ProceduralTexture.Checker, 0.5f);
+        Parts.Draw(bay, MeshShape.Plane, new Vector3(9f, 1f, 9f), signColour, new Vector3(0f, 0.05f, 0f), ProceduralTexture.Checker, 0.5f);
         return shop;
     }
 }

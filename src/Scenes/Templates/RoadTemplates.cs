@@ -19,6 +19,19 @@ public static class RoadTemplates
         return strip;
     }
 
+    /// <summary>A street outside the blocks: the strip with a raised 3 m sidewalk along each side.</summary>
+    public static SceneObject StreetWithSidewalks(string name, float length, float width, float sidewalk = 3f)
+    {
+        var street = Strip(name, length, width);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var walk = Pavement(side < 0 ? "SidewalkWest" : "SidewalkEast", sidewalk, length);
+            walk.SetParent(street);
+            walk.Transform.LocalPosition = new Vector3(side * (width + sidewalk) / 2f, 0f, 0f);
+        }
+        return street;
+    }
+
     /// <summary>Plain asphalt: junctions, aprons, the base under a district's streets.</summary>
     public static SceneObject Asphalt(string name, float width, float depth, float height = 0.02f)
     {

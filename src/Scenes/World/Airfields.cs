@@ -24,7 +24,7 @@ internal static class Airfields
 
         // The north avenue from downtown ends on the apron.
         float avenue = ApronSouth - DowntownEdge;
-        RoadTemplates.Strip("NorthAvenue", avenue, RoadWidth).Place(airport, 0f, 0f, DowntownEdge + avenue / 2f);
+        RoadTemplates.StreetWithSidewalks("NorthAvenue", avenue, RoadWidth).Place(airport, 0f, 0f, DowntownEdge + avenue / 2f);
         map.RoadList.Add(GroundRect.Around(0f, DowntownEdge + avenue / 2f, RoadWidth, avenue));
 
         var hangars = Parts.Empty("Hangars", airport);

@@ -46,7 +46,7 @@ internal static class Landscape
     {
         var links = new SceneObject("Links");
         float west = -DowntownEdge - ChannelEast;
-        RoadTemplates.Strip("WestAvenue", west, RoadWidth).Place(links, -DowntownEdge - west / 2f, 0f, 0f, 90f);
+        RoadTemplates.StreetWithSidewalks("WestAvenue", west, RoadWidth).Place(links, -DowntownEdge - west / 2f, 0f, 0f, 90f);
         map.RoadList.Add(GroundRect.Around(-DowntownEdge - west / 2f, 0f, west, RoadWidth));
 
         float span = BridgeEast - BridgeWest;
@@ -56,7 +56,7 @@ internal static class Landscape
 
         float gate = GarageFront.Y + GarageTemplate.YardDepth;
         float south = -DowntownEdge - gate;
-        RoadTemplates.Strip("GarageRoad", south, RoadWidth).Place(links, GarageFront.X, 0f, -DowntownEdge - south / 2f);
+        RoadTemplates.StreetWithSidewalks("GarageRoad", south, RoadWidth).Place(links, GarageFront.X, 0f, -DowntownEdge - south / 2f);
         map.RoadList.Add(GroundRect.Around(GarageFront.X, -DowntownEdge - south / 2f, RoadWidth, south));
 
         // Trees along the avenues, clear of the kerbs.
