@@ -152,9 +152,11 @@ public sealed class WorldMapTests(LoadedMap loaded) : IClassFixture<LoadedMap>
             var point = Map.JumpRings[i].Find("TriggerPoint")!.Transform.Position;
             Assert.InRange(point.Z - ramp.Z, 30f, 70f);
             Assert.InRange(point.Y, 4f, 9f);
-            // Driving north from the marker, the car meets the ramp's slope.
+            // Driving north from the marker, the car meets the ramp's slope, which rises towards the lip.
             Assert.True(World.Physics.Raycast(ramp + new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, out var hit, 40f));
             Assert.Equal("Slope", hit.Object.Name);
+            Assert.InRange(SurfaceHeight(hit.Point + new Vector3(0f, 0f, 1f)), 0f, 0.8f);
+            Assert.InRange(SurfaceHeight(hit.Point + new Vector3(0f, 0f, 8f)), 1.5f, 2.7f);
         }
     }
 
@@ -219,6 +221,12 @@ public sealed class WorldMapTests(LoadedMap loaded) : IClassFixture<LoadedMap>
     {
         Assert.True(World.Physics.Raycast(at + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f, PhysicsWorld.AllLayers));
         return hit.Object;
+    }
+
+    private float SurfaceHeight(Vector3 at)
+    {
+        Assert.True(World.Physics.Raycast(new Vector3(at.X, 20f, at.Z), -Vector3.UnitY, out var hit, 40f));
+        return hit.Point.Y;
     }
 
     private bool InsideAnyBuilding(Vector3 point) => Map.BuildingFootprints.Any(b => Footprint(b).Contains(point));
