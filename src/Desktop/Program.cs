@@ -1,14 +1,153 @@
+using System.Diagnostics;
+using System.Numerics;
+using CityCargo.Desktop.Input;
+using CityCargo.Desktop.Rendering;
+using CityCargo.Desktop.Ui;
 using CityCargo.Engine;
+using Raylib_cs;
 
 namespace CityCargo.Desktop;
 
 public static class Program
 {
+    public const string NoDisplayMessage = "no display: set DISPLAY or run under xvfb-run";
+    private const float FixedFrame = 1f / 60f;
+
     public static int Main(string[] args)
     {
-        using var host = new HeadlessHost(new WorldOptions { DataDirectory = DataDirectory.Resolve(), LogToStderr = true });
-        host.StepFrames(60);
-        Console.WriteLine($"CityCargo: ran {host.World.Time.FrameCount} frames headless");
+        // Options.
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"CityCargo: {error}");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (!options.Headless && !HasDisplay())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"CityCargo stopped: {ex.GetType().Name}: {ex.Message}");
+            return 1;
+        }
+    }
+
+    private static int Run(DesktopOptions options)
+    {
+        using var world = new World(new WorldOptions
+        {
+            DataDirectory = DataDirectory.Resolve(options.DataDirectory),
+            Seed = options.Seed,
+            LogToStderr = true,
+            RethrowExceptions = false,
+            BrowserLauncher = new XdgOpenLauncher(),
+        });
+        DemoScene.Register(world.Scenes);
+        string scene = options.Scene ?? DemoScene.Name;
+        if (!world.Scenes.Has(scene))
+        {
+            Console.Error.WriteLine($"CityCargo: no scene named '{scene}' (known: {string.Join(", ", world.Scenes.Names)})");
+            return 2;
+        }
+        if (options.Headless) return RunHeadless(world, scene, options);
+
+        // Initialization.
+        bool bench = options.BenchFrames != null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // A benchmark wants the cost of a frame, not the wait for the next vertical blank.
+        Raylib.SetConfigFlags(bench ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(1280, 720, "CityCargo");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"CityCargo: could not open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's pause key
+        Raylib.SetTargetFPS(bench ? 0 : 60);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var renderer = new WorldRenderer();
+        var fonts = UiFonts.Load(AppContext.BaseDirectory, world.Log.Write);
+        var painter = new RaylibPainter(fonts);
+        var audio = AudioOutput.Open(world, options.Mute);
+        world.InputSource = new DesktopInput(new RaylibDeviceReader());
+        world.Scenes.Load(scene);
+        var overlay = scene == DemoScene.Name ? new DemoOverlay() : null;
+        var stats = bench ? new FrameStats(options.BenchFrames!.Value) : null;
+        long frames = 0;
+        long frameStart = Stopwatch.GetTimestamp();
+
+        // The loop: input and simulation, drawing, sound.
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            world.ScreenSize = new Vector2(width, height);
+
+            world.Step(options.FixedDelta ? FixedFrame : Raylib.GetFrameTime());
+            frames++;
+            bool last = frames >= options.FrameLimit || world.Application.QuitRequested;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, width, height);
+            world.Ui.Draw(painter);
+            overlay?.Draw(painter, world.ScreenSize);
+            if (screenshotKey) SaveScreenshot(world, Screenshots.TimestampedPath(world.DataDirectory!, DateTime.Now));
+            if (last && options.ScreenshotPath != null) SaveScreenshot(world, options.ScreenshotPath);
+            Raylib.EndDrawing();
+
+            audio.Pump();
+
+            long now = Stopwatch.GetTimestamp();
+            stats?.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds);
+            frameStart = now;
+            if (last) break;
+        }
+
+        if (stats != null) Console.WriteLine(stats.Summary());
+
+        // De-initialization.
+        audio.Dispose();
+        fonts.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
         return 0;
     }
+
+    private static void SaveScreenshot(World world, string path)
+    {
+        var problem = Screenshots.Save(path);
+        world.Log.Write(problem ?? $"Screenshot saved: {Path.GetFullPath(path)}");
+    }
+
+    /// <summary>The world alone at fixed frames, for tools: no window, no sound.</summary>
+    private static int RunHeadless(World world, string scene, DesktopOptions options)
+    {
+        world.Scenes.Load(scene);
+        var stats = options.BenchFrames != null ? new FrameStats(options.BenchFrames.Value) : null;
+        int limit = options.FrameLimit!.Value;
+        for (int i = 0; i < limit && !world.Application.QuitRequested; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            world.Step(FixedFrame);
+            stats?.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
+        if (stats != null) Console.WriteLine(stats.Summary());
+        return 0;
+    }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

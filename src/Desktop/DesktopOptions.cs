@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace CityCargo.Desktop;
+
+/// <summary>The command line, parsed once at start-up.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage = """
+        Usage: CityCargo [options]
+          --data-dir DIR       keep preferences, logs and screenshots in DIR
+          --scene NAME         start in the scene NAME
+          --frames N           exit after N frames
+          --screenshot FILE    save the last frame as a PNG before exit
+          --fixed-delta        advance every frame by 1/60 s, for repeatable pictures
+          --seed N             seed the world's random numbers
+          --bench-frames N     run N frames, then print frame-time percentiles and the mean FPS
+          --headless           no window and no sound: the world only (needs --frames)
+          --mute               no sound
+          --fullscreen         start full screen
+          --help               show this text
+        """;
+
+    public bool ShowHelp { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool FixedDelta { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public int? BenchFrames { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Mute { get; private set; }
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>The frame after which the loop ends, or null to run until the window closes.</summary>
+    public int? FrameLimit => (Frames, BenchFrames) switch
+    {
+        (int f, int b) => Math.Min(f, b),
+        (int f, null) => f,
+        (null, int b) => b,
+        _ => null,
+    };
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> is one line for the player.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": options.ShowHelp = true; break;
+                case "--fixed-delta": options.FixedDelta = true; break;
+                case "--headless": options.Headless = true; break;
+                case "--mute": options.Mute = true; break;
+                case "--fullscreen": options.Fullscreen = true; break;
+                case "--data-dir":
+                    options.DataDirectory = Value();
+                    if (string.IsNullOrWhiteSpace(options.DataDirectory)) return Fail(out error, "--data-dir needs a directory");
+                    break;
+                case "--scene":
+                    options.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(options.Scene)) return Fail(out error, "--scene needs a scene name");
+                    break;
+                case "--screenshot":
+                    options.ScreenshotPath = Value();
+                    if (string.IsNullOrWhiteSpace(options.ScreenshotPath)) return Fail(out error, "--screenshot needs a file name");
+                    if (!options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail(out error, "--screenshot writes PNG files: give a name ending in .png");
+                    break;
+                case "--frames":
+                    if (!TryPositive(Value(), out int frames)) return Fail(out error, "--frames needs a whole number of frames above 0");
+                    options.Frames = frames;
+                    break;
+                case "--bench-frames":
+                    if (!TryPositive(Value(), out int bench)) return Fail(out error, "--bench-frames needs a whole number of frames above 0");
+                    options.BenchFrames = bench;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    options.Seed = seed;
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{arg}' (see --help)");
+            }
+        }
+        if (options.ShowHelp) return true;
+        if (options.Headless && options.FrameLimit == null) return Fail(out error, "--headless needs --frames N: there is no window to close");
+        if (options.Headless && options.ScreenshotPath != null) return Fail(out error, "--screenshot needs a window; leave out --headless");
+        return true;
+    }
+
+    private static bool TryPositive(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

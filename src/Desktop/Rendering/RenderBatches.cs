@@ -1,0 +1,130 @@
+using System.Numerics;
+using CityCargo.Engine.Rendering;
+
+namespace CityCargo.Desktop.Rendering;
+
+/// <summary>What renderers must share to be drawn in one call.</summary>
+public readonly record struct BatchKey(MeshShape Shape, ProceduralTexture Texture, bool Emissive, bool Transparent);
+
+/// <summary>The merged meshes of one batch, kept and refilled frame after frame.</summary>
+public sealed class Batch(BatchKey key, ShapeSource shape) : IDisposable
+{
+    private readonly List<MergedChunk> _chunks = new();
+    private int _used;
+
+    public BatchKey Key { get; } = key;
+    public int Count { get; private set; }
+    public IReadOnlyList<MergedChunk> Chunks => _chunks;
+    public int UsedChunks => _used;
+
+    public void Clear()
+    {
+        for (int i = 0; i < _used; i++) _chunks[i].Clear();
+        _used = 0;
+        Count = 0;
+    }
+
+    public void Add(in Matrix4x4 model, in Viewer viewer, Raylib_cs.Color color, Vector2 textureScale, Vector2 textureOffset, bool plainTops)
+    {
+        if (_used == 0 || !_chunks[_used - 1].HasRoomForOne)
+        {
+            if (_used == _chunks.Count) _chunks.Add(new MergedChunk(shape));
+            _used++;
+        }
+        _chunks[_used - 1].Add(model, viewer, color, textureScale, textureOffset, plainTops);
+        Count++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in _chunks) chunk.Dispose();
+    }
+}
+
+/// <summary>Sorts the visible renderers of one view into batches, in Raylib's space.</summary>
+public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
+{
+    private const float MinExtent = 0.001f;
+
+    private readonly Dictionary<BatchKey, Batch> _byKey = new();
+    private readonly List<Batch> _batches = new();
+    private Matrix4x4[] _models = new Matrix4x4[256];
+    private int[] _order = new int[256];
+    private int[] _slots = new int[256];
+    private float[] _depths = new float[256];
+
+    public IReadOnlyList<Batch> Batches => _batches;
+    public int Visible { get; private set; }
+    public int Culled { get; private set; }
+
+    /// <summary>
+    /// Culls, then fills the batches nearest first: software GL skips the shading of what is hidden
+    /// behind fragments already drawn, so front-to-back order saves most of a dense city's overdraw.
+    /// </summary>
+    public void Collect(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, in Viewer viewer)
+    {
+        foreach (var batch in _batches) batch.Clear();
+        Visible = Culled = 0;
+        EnsureCapacity(renderers.Count);
+        int n = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Enabled || r.Color.A <= 0f) continue;
+            var model = RaylibSpace.Mirror(WorldMatrix(r, out float radius));
+            if (!frustum.Intersects(model.Translation, radius)) { Culled++; continue; }
+            _models[n] = model;
+            _order[n] = i;
+            _depths[n] = Vector3.DistanceSquared(model.Translation, viewer.Eye);
+            n++;
+        }
+        Visible = n;
+        for (int i = 0; i < n; i++) _slots[i] = i;
+        Array.Sort(_depths, _slots, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            int slot = _slots[k];
+            var r = renderers[_order[slot]];
+            var key = new BatchKey(r.Shape, r.Texture, r.Emissive, r.Color.A < 0.999f);
+            if (!_byKey.TryGetValue(key, out var target))
+            {
+                target = new Batch(key, shapes[(int)r.Shape]);
+                _byKey.Add(key, target);
+                _batches.Add(target);
+            }
+            bool textured = r.Texture != ProceduralTexture.None;
+            target.Add(_models[slot], viewer, RaylibSpace.ToRaylib(r.Color), textured ? r.TextureScale : Vector2.One, textured ? r.TextureOffset : Vector2.Zero,
+                plainTops: r.Texture == ProceduralTexture.Windows);
+        }
+    }
+
+    private void EnsureCapacity(int count)
+    {
+        if (_models.Length >= count) return;
+        int size = Math.Max(count, _models.Length * 2);
+        _models = new Matrix4x4[size];
+        _order = new int[size];
+        _slots = new int[size];
+        _depths = new float[size];
+    }
+
+    /// <summary>The renderer's unit shape placed in the left-handed world, and the radius of a sphere around it.</summary>
+    public static Matrix4x4 WorldMatrix(MeshRenderer r, out float radius)
+    {
+        var t = r.Transform;
+        var size = Vector3.Max(Vector3.Abs(r.Size), new Vector3(MinExtent));
+        var lossy = t.LossyScale;
+        var m = Matrix4x4.CreateScale(size)
+              * Matrix4x4.CreateTranslation(r.Offset)
+              * Matrix4x4.CreateScale(lossy)
+              * Matrix4x4.CreateFromQuaternion(t.Rotation)
+              * Matrix4x4.CreateTranslation(t.Position);
+        radius = 0.5f * (size * Vector3.Abs(lossy)).Length();
+        return m;
+    }
+
+    public void Dispose()
+    {
+        foreach (var batch in _batches) batch.Dispose();
+    }
+}

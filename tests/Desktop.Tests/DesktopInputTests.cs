@@ -1,0 +1,121 @@
+using System.Numerics;
+using CityCargo.Desktop.Input;
+using CityCargo.Engine;
+using Raylib_cs;
+
+namespace CityCargo.Desktop.Tests;
+
+/// <summary>Keys, mouse and gamepad as the game sees them after a frame.</summary>
+public sealed class DesktopInputTests
+{
+    private sealed class FakeDevices : IDeviceReader
+    {
+        public readonly HashSet<KeyboardKey> Keys = new();
+        public readonly Dictionary<GamepadAxis, float> Axes = new();
+        public readonly HashSet<GamepadButton> Buttons = new();
+        public bool Pad;
+        public Vector2 MousePosition { get; set; }
+        public bool IsMouseLeftDown { get; set; }
+        public bool IsGamepadAvailable => Pad;
+        public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
+        public float GamepadAxis(GamepadAxis axis) => Axes.GetValueOrDefault(axis, axis is Raylib_cs.GamepadAxis.LeftTrigger or Raylib_cs.GamepadAxis.RightTrigger ? -1f : 0f);
+        public bool IsGamepadButtonDown(GamepadButton button) => Buttons.Contains(button);
+    }
+
+    private readonly FakeDevices _devices = new();
+    private readonly World _world = new();
+
+    public DesktopInputTests() => _world.InputSource = new DesktopInput(_devices);
+
+    private InputState Frame(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) _world.Step(1f / 60f);
+        return _world.Input;
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.W, "Vertical", 1f)]
+    [InlineData(KeyboardKey.Up, "Gas", 1f)]
+    [InlineData(KeyboardKey.S, "Vertical", -1f)]
+    [InlineData(KeyboardKey.Down, "Brake", 1f)]
+    [InlineData(KeyboardKey.A, "Horizontal", -1f)]
+    [InlineData(KeyboardKey.D, "Steer", 1f)]
+    [InlineData(KeyboardKey.Right, "Horizontal", 1f)]
+    [InlineData(KeyboardKey.R, "Throttle", 1f)]
+    [InlineData(KeyboardKey.F, "Throttle", -1f)]
+    public void Keys_drive_the_named_axes(KeyboardKey key, string axis, float value)
+    {
+        _devices.Keys.Add(key);
+        Assert.Equal(value, Frame().GetAxis(axis));
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Space, "Fire1")]
+    [InlineData(KeyboardKey.Escape, "Pause")]
+    [InlineData(KeyboardKey.LeftShift, "Boost")]
+    [InlineData(KeyboardKey.R, "ThrottleUp")]
+    [InlineData(KeyboardKey.F, "ThrottleDown")]
+    public void Keys_press_the_named_buttons_once(KeyboardKey key, string button)
+    {
+        _devices.Keys.Add(key);
+        Assert.True(Frame().GetButtonDown(button));
+        Assert.True(Frame().GetButton(button) && !_world.Input.GetButtonDown(button));
+        _devices.Keys.Remove(key);
+        Assert.True(Frame().GetButtonUp(button));
+    }
+
+    [Fact]
+    public void Both_keys_of_an_axis_cancel_and_nothing_held_is_at_rest()
+    {
+        _devices.Keys.UnionWith([KeyboardKey.A, KeyboardKey.D]);
+        var state = Frame();
+        Assert.Equal(0f, state.GetAxis("Horizontal"));
+        Assert.Equal(0f, state.GetAxis("Gas"));
+        Assert.Equal(new Vector3(0, 0, -1), state.Tilt);
+    }
+
+    [Fact]
+    public void The_gamepad_drives_the_same_names_and_a_resting_trigger_is_not_gas()
+    {
+        _devices.Pad = true;
+        Assert.Equal(0f, Frame().GetAxis("Gas"));
+
+        _devices.Axes[GamepadAxis.RightTrigger] = 1f;
+        _devices.Axes[GamepadAxis.LeftX] = -0.5f;
+        _devices.Axes[GamepadAxis.LeftY] = -1f; // stick pushed away from the player
+        _devices.Buttons.UnionWith([GamepadButton.RightFaceDown, GamepadButton.MiddleRight]);
+        var state = Frame();
+
+        Assert.Equal((1f, -0.5f, -0.5f, 1f), (state.GetAxis("Gas"), state.GetAxis("Steer"), state.GetAxis("Horizontal"), state.GetAxis("Vertical")));
+        Assert.True(state.GetButton("Fire1") && state.GetButton("Pause"));
+    }
+
+    [Fact]
+    public void I_tilts_the_device_forward_gradually_and_letting_go_levels_it()
+    {
+        _devices.Keys.Add(KeyboardKey.I);
+        Frame();
+        var early = Frame().Tilt;
+        var held = Frame(60).Tilt;
+        Assert.True(early.Y > 0f && early.Y < held.Y, $"forward tilt grows: {early} then {held}");
+        Assert.Equal(MathF.Sin(DesktopInput.MaxTiltDegrees * MathF.PI / 180f), held.Y, 3);
+        Assert.Equal(1f, held.Length(), 3);
+
+        _devices.Keys.Remove(KeyboardKey.I);
+        _devices.Keys.Add(KeyboardKey.L);
+        var rolled = Frame(60).Tilt;
+        Assert.True(rolled.X > 0.5f && MathF.Abs(rolled.Y) < 1e-3f, $"L rolls right: {rolled}");
+    }
+
+    [Fact]
+    public void The_mouse_is_the_pointer()
+    {
+        _devices.MousePosition = new Vector2(640, 360);
+        _devices.IsMouseLeftDown = true;
+        var state = Frame();
+        Assert.True(state.PointerPressed && state.PointerHeld);
+        Assert.Equal(new Vector2(640, 360), state.PointerPosition);
+        _devices.IsMouseLeftDown = false;
+        Assert.True(Frame().PointerReleased);
+    }
+}

@@ -1,0 +1,44 @@
+namespace CityCargo.Desktop.Tests;
+
+public sealed class OptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        Assert.True(DesktopOptions.TryParse(
+            ["--data-dir", "/tmp/cc", "--scene", "MainMenu", "--frames", "120", "--screenshot", "shot.PNG", "--fixed-delta",
+             "--seed", "-7", "--bench-frames", "600", "--mute", "--fullscreen"], out var o, out _));
+
+        Assert.Equal(("/tmp/cc", "MainMenu", 120, "shot.PNG", true, -7, 600), (o.DataDirectory, o.Scene, o.Frames, o.ScreenshotPath, o.FixedDelta, o.Seed, o.BenchFrames));
+        Assert.True(o.Mute && o.Fullscreen && !o.Headless);
+        Assert.Equal(120, o.FrameLimit); // the sooner of the two limits
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs")]
+    [InlineData("--frames 0", "--frames needs")]
+    [InlineData("--frames -3", "--frames needs")]
+    [InlineData("--frames 1e3", "--frames needs")]
+    [InlineData("--bench-frames x", "--bench-frames needs")]
+    [InlineData("--seed", "--seed needs")]
+    [InlineData("--data-dir", "--data-dir needs")]
+    [InlineData("--scene --mute", "--scene needs")]
+    [InlineData("--screenshot shot.jpg", "PNG")]
+    [InlineData("--headless", "--headless needs --frames")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "needs a window")]
+    [InlineData("--fly", "unknown option '--fly'")]
+    public void A_bad_command_line_is_refused_with_a_reason(string line, string reason)
+    {
+        Assert.False(DesktopOptions.TryParse(line.Split(' '), out _, out var error));
+        Assert.Contains(reason, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void Help_wins_over_everything_else()
+    {
+        Assert.True(DesktopOptions.TryParse(["--headless", "--help"], out var o, out _));
+        Assert.True(o.ShowHelp);
+        Assert.Null(o.FrameLimit);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using CityCargo.Desktop.Rendering;
+using CityCargo.Engine;
+using CityCargo.Engine.Rendering;
+using EngineColor = CityCargo.Engine.Rendering.Color;
+
+namespace CityCargo.Desktop.Tests;
+
+/// <summary>The world drawn through a real GL context in a hidden window.</summary>
+[Collection(RaylibCollection.Name)]
+public sealed class RendererTests
+{
+    private const int Width = 320, Height = 240;
+
+    private static World WorldWithCamera(out SceneObject camera)
+    {
+        var world = new World();
+        world.Rendering.Sky = EngineColor.Black;
+        world.Rendering.FogStart = 1000f;
+        world.Rendering.FogEnd = 2000f;
+        camera = world.Add(new SceneObject("Camera"));
+        camera.Add(new Camera());
+        return world;
+    }
+
+    private static SceneObject Box(World world, Vector3 at, EngineColor color, bool emissive = true)
+    {
+        var box = world.Add(new SceneObject("Box"));
+        box.Transform.Position = at;
+        box.Add(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(2, 2, 2), Color = color, Emissive = emissive });
+        return box;
+    }
+
+    private static (Snapshot Shot, int Visible, int Culled) Render(World world) => RaylibSandbox.Run(() =>
+    {
+        using var renderer = new WorldRenderer();
+        var shot = RaylibSandbox.Draw(() => renderer.Draw(world, Width, Height));
+        return (shot, renderer.LastVisible, renderer.LastCulled);
+    }, Width, Height);
+
+    [SkippableFact]
+    public void The_world_right_is_the_screen_right_and_what_is_behind_the_camera_is_culled()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, GameProcess.NoDisplayReason);
+        using var world = WorldWithCamera(out _);
+        Box(world, new Vector3(4, 0, 12), EngineColor.Red);
+        Box(world, new Vector3(-4, 0, 12), EngineColor.Blue);
+        Box(world, new Vector3(0, 4, 12), EngineColor.Green);
+        Box(world, new Vector3(0, 0, -12), EngineColor.White);
+
+        var (shot, visible, culled) = Render(world);
+
+        var (right, left, top) = (Find(shot, 255, 0, 0), Find(shot, 0, 0, 255), Find(shot, 0, 255, 0));
+        Assert.True(right.X > Width / 2 && left.X < Width / 2, $"+x should draw right: red at {right}, blue at {left}");
+        Assert.True(top.Y < Height / 2, $"+y should draw up: green at {top}");
+        Assert.Equal((3, 1), (visible, culled));
+    }
+
+    [SkippableFact]
+    public void A_lit_box_is_brighter_on_the_side_facing_the_sun()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, GameProcess.NoDisplayReason);
+        using var world = WorldWithCamera(out var camera);
+        camera.Transform.Position = new Vector3(0, 6, -6);
+        camera.Transform.LookAt(new Vector3(0, 0, 6));
+        Box(world, new Vector3(0, 0, 6), EngineColor.White, emissive: false);
+        var sun = world.Add(new SceneObject("Sun"));
+        sun.Transform.LookAt(new Vector3(0, -1, 0)); // straight down: the top is lit, the front is not
+        sun.Add(new DirectionalLight { Ambient = new EngineColor(0.2f, 0.2f, 0.2f) });
+
+        var (shot, _, _) = Render(world);
+
+        var top = Brightest(shot, 0, Height / 2);
+        var front = Brightest(shot, Height / 2, Height);
+        Assert.True(top > front + 150, $"top face {top} should outshine the front {front}");
+    }
+
+    [SkippableFact]
+    public void A_minimap_camera_draws_into_its_own_viewport()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, GameProcess.NoDisplayReason);
+        using var world = WorldWithCamera(out _);
+        var map = world.Add(new SceneObject("MiniMap"));
+        map.Transform.Position = new Vector3(0, 50, 0);
+        map.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        map.Add(new Camera { IsMain = false, OrthographicSize = 40, Viewport = new Vector4(0.75f, 0f, 0.25f, 0.25f), Background = EngineColor.Green });
+        Box(world, new Vector3(0, 0, 0), EngineColor.Red); // under the map camera, out of the main view
+
+        var (shot, _, _) = Render(world);
+
+        Assert.Equal((0, 255, 0), shot.At(Width - 4, 4));                   // the map's background
+        Assert.Equal((255, 0, 0), shot.At(Width - Width / 8, Height / 8));  // the box at its centre
+        Assert.Equal((0, 0, 0), shot.At(Width / 2, Height / 2));            // the main view sees only sky
+    }
+
+    private static (int X, int Y) Find(Snapshot s, byte r, byte g, byte b)
+    {
+        long sx = 0, sy = 0, n = 0;
+        for (int y = 0; y < s.Height; y++)
+        for (int x = 0; x < s.Width; x++)
+            if (s.At(x, y) == (r, g, b)) { sx += x; sy += y; n++; }
+        Assert.True(n > 20, $"colour ({r}, {g}, {b}) is not on screen");
+        return ((int)(sx / n), (int)(sy / n));
+    }
+
+    private static int Brightest(Snapshot s, int y0, int y1)
+    {
+        int best = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = 0; x < s.Width; x++)
+        {
+            var p = s.At(x, y);
+            best = Math.Max(best, p.R + p.G + p.B);
+        }
+        return best;
+    }
+}
