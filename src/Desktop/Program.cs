@@ -53,6 +53,7 @@ public static class Program
             BrowserLauncher = new XdgOpenLauncher(),
         });
         DemoScene.Register(world.Scenes);
+        CityCargo.Scenes.GameScenes.Register(world.Scenes);
         string scene = options.Scene ?? DemoScene.Name;
         if (!world.Scenes.Has(scene))
         {
