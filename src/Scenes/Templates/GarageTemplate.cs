@@ -24,7 +24,7 @@ public static class GarageTemplate
     public static SceneObject Build(string name = "GarageYard")
     {
         var yard = new SceneObject(name);
-        Parts.Draw(yard, MeshShape.Plane, new Vector3(Length + 8f, 1f, YardDepth), Palette.Concrete,
+        Parts.Draw(yard, MeshShape.Plane, new Vector3(Length, 1f, YardDepth), Palette.Concrete,
             new Vector3(0f, 0.03f, -YardDepth / 2f), ProceduralTexture.Concrete, 0.25f);
 
         var building = Parts.Empty("GarageBuilding", yard, new Vector3(0f, 0f, Depth / 2f));
@@ -45,8 +45,8 @@ public static class GarageTemplate
             Parts.Draw(board, MeshShape.Box, new Vector3(size.X * 0.8f - 0.6f, 0.9f, 0.05f), Color.Yellow, new Vector3(0f, 0f, -0.12f), emissive: true);
         }
 
-        // The fence: two sides and a front with a gap that the gate closes.
-        float half = Length / 2f + 4f, front = -YardDepth;
+        // The fence: two sides that meet the building's ends, and a front with a gap that the gate closes.
+        float half = Length / 2f - 0.2f, front = -YardDepth;
         Wall(yard, "FenceWest", new Vector3(-half, 0f, front / 2f), new Vector3(0.4f, 2.2f, YardDepth));
         Wall(yard, "FenceEast", new Vector3(half, 0f, front / 2f), new Vector3(0.4f, 2.2f, YardDepth));
         float sideLength = half - GateWidth / 2f;

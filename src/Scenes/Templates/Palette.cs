@@ -10,7 +10,7 @@ public static class Palette
     public static readonly Color Kerb = new(0.62f, 0.62f, 0.6f);
     public static readonly Color Marking = new(0.95f, 0.95f, 0.92f);
     public static readonly Color Grass = new(0.85f, 1f, 0.8f);
-    public static readonly Color Field = new(0.75f, 0.85f, 0.6f);
+    public static readonly Color Field = new(0.68f, 0.85f, 0.5f);
     public static readonly Color Concrete = new(0.82f, 0.82f, 0.8f);
     public static readonly Color Water = new(0.45f, 0.7f, 1f);
     public static readonly Color Sand = new(1f, 0.97f, 0.9f);
