@@ -99,6 +99,22 @@ public sealed class WorldMapTests(LoadedMap loaded) : IClassFixture<LoadedMap>
     }
 
     [Fact]
+    public void The_closed_gate_is_the_only_way_into_the_garage_yard()
+    {
+        var grid = MapNavigation.BuildGrid(Map);
+        var path = new NavPath();
+        var inside = Map.Shutters[0].Transform.Position + new Vector3(0f, 0f, 10f);
+        Assert.True(grid.IsWalkable(inside));
+        grid.FindPath(Map.GarageYardSpawn.Transform.Position, inside, path);
+        Assert.False(path.ReachesDestination);
+
+        var withoutGate = Map.Obstacles.Where(o => Vector3.Distance(o.Center, Map.Gate.Transform.Position) > 3f);
+        var open = NavGrid.Build(MapNavigation.Settings, withoutGate);
+        open.FindPath(Map.GarageYardSpawn.Transform.Position, inside, path);
+        Assert.True(path.ReachesDestination);
+    }
+
+    [Fact]
     public void Each_car_shop_has_its_sign_and_a_delivery_bay_by_the_road()
     {
         Assert.NotNull(Map.VorelMotors.Find("Vorel Motors"));
