@@ -30,6 +30,17 @@ public class WorldMapBenchmarks
         return scene.Roots.Count;
     }
 
+    /// <summary>What a player waits for: build, validation, every collider and renderer joining the world, and the first frame.</summary>
+    [Benchmark(Description = "map preview scene: loaded into a fresh world, one frame")]
+    public int LoadScene()
+    {
+        using var world = new World();
+        CityCargo.Scenes.GameScenes.Register(world.Scenes);
+        world.Scenes.Load(MapPreviewScene.Name);
+        world.Step(1f / 60f);
+        return world.Rendering.Renderers.Count;
+    }
+
     [Benchmark(Description = "walkable grid of the mainland (1 m cells)")]
     public int BuildWalkableGrid() => MapNavigation.BuildGrid(_map).CellCount;
 
