@@ -19,18 +19,16 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec2 fogRange;
-        uniform vec3 cameraPos;
         out vec2 fragUV;
         out vec4 fragColor;
-        out float fragFog;
+        out vec3 fragWorld;
         void main()
         {
             vec3 light = vec3(1.0);
             if (emissive == 0) light = ambient + lightColor * max(dot(vertexNormal, -lightDir), 0.0);
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             fragUV = vertexTexCoord;
-            fragFog = clamp((distance(vertexPosition, cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragWorld = vertexPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -39,16 +37,20 @@ public sealed unsafe class LitShader : IDisposable
         #version 330
         in vec2 fragUV;
         in vec4 fragColor;
-        in float fragFog;
+        in vec3 fragWorld;
         uniform sampler2D texture0;
         uniform int textured;
         uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 cameraPos;
         out vec4 finalColor;
         void main()
         {
             vec4 colour = fragColor;
             if (textured == 1) colour *= texture(texture0, fragUV);
-            finalColor = vec4(mix(colour.rgb, fogColor, fragFog), colour.a);
+            // Fog per pixel: the ground is a few huge triangles whose corners lie deep in the fog.
+            float fog = clamp((distance(fragWorld, cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(colour.rgb, fogColor, fog), colour.a);
         }
         """;
 

@@ -22,6 +22,13 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly RenderBatches _viewportBatches;
     private readonly List<EngineCamera> _overlays = new();
     private readonly List<RenderTexture2D> _targets = new();
+    private long _frame;
+
+    /// <summary>
+    /// Viewport cameras (the minimap) redraw every this many frames: a map looks the same at 30 Hz,
+    /// and software GL gets back a good part of the frame.
+    /// </summary>
+    public const int ViewportRefreshFrames = 2;
 
     public WorldRenderer()
     {
@@ -53,6 +60,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         var rendering = world.Rendering;
         var main = rendering.MainCamera;
+        _frame++;
         // Viewports first: software GL rasterises them on its threads while the main view is prepared.
         RenderViewports(world, main, width, height);
         Raylib.ClearBackground(RaylibSpace.ToRaylib(rendering.Sky));
@@ -81,7 +89,8 @@ public sealed unsafe class WorldRenderer : IDisposable
             var camera = _overlays[i];
             var (_, _, w, h) = PixelRect(camera.Viewport, width, height);
             if (w < 2 || h < 2) continue;
-            var target = TargetOfSize(i, w, h);
+            var target = TargetOfSize(i, w, h, out bool fresh);
+            if (!fresh && _frame % ViewportRefreshFrames != 0) continue;
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibSpace.ToRaylib(camera.Background));
             DrawView(world, camera, _viewportBatches, w, h, fog: camera.OrthographicSize <= 0f);
@@ -99,11 +108,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         _overlays.Insert(i, camera);
     }
 
-    private RenderTexture2D TargetOfSize(int slot, int w, int h)
+    private RenderTexture2D TargetOfSize(int slot, int w, int h, out bool fresh)
     {
         while (_targets.Count <= slot) _targets.Add(default);
         var target = _targets[slot];
+        fresh = false;
         if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return target;
+        fresh = true;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(w, h);
         _targets[slot] = target;
@@ -151,8 +162,28 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (batch.Count == 0 || key.Transparent != transparent) continue;
             _shader.SetBatch(key.Texture != ProceduralTexture.None, key.Emissive);
             var material = _materials[(int)key.Texture];
-            for (int c = 0; c < batch.UsedChunks; c++) batch.Chunks[c].Draw(material);
+            for (int c = 0; c < batch.UsedChunks; c++)
+            {
+                batch.Chunks[c].Draw(material);
+                HandToRasterizer();
+            }
         }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
+
+    private static bool _canFlush = OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Software GL rasterises only what has been flushed, on its own threads: flushing each chunk lets
+    /// them work while this thread sets up the next. For a hardware driver it costs next to nothing.
+    /// </summary>
+    private static void HandToRasterizer()
+    {
+        if (!_canFlush) return;
+        try { GlFlush(); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { _canFlush = false; }
     }
 
     private static Vector3 Rgb(CityCargo.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
