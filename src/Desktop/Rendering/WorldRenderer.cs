@@ -82,8 +82,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private void RenderViewports(World world, EngineCamera? main, int width, int height)
     {
         _overlays.Clear();
-        foreach (var camera in world.Rendering.Cameras)
-            if (camera.Enabled && camera != main && !camera.IsMain) InsertByDepth(camera);
+        var cameras = world.Rendering.Cameras;
+        for (int i = 0; i < cameras.Count; i++) // by index: a foreach over the interface would box its enumerator
+            if (cameras[i].Enabled && cameras[i] != main && !cameras[i].IsMain) InsertByDepth(cameras[i]);
         for (int i = 0; i < _overlays.Count; i++)
         {
             var camera = _overlays[i];
