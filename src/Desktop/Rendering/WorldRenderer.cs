@@ -143,7 +143,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var lightColor = light != null ? Rgb(light.Color) * light.Intensity : new Vector3(0.8f);
         var ambient = light != null ? Rgb(light.Ambient) : new Vector3(0.5f);
         var fogRange = fog ? new Vector2(rendering.FogStart, rendering.FogEnd) : new Vector2(1e9f, 2e9f);
-        _shader.SetScene(lightDir, lightColor, ambient, Rgb(rendering.FogColor), fogRange, eye);
+        _shader.SetScene(lightDir, lightColor, ambient, Rgb(rendering.FogColor), fogRange, new Vector2(near, far));
 
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
