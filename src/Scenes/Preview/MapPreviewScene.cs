@@ -1,3 +1,4 @@
+using CityCargo.Kits.Cameras;
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
@@ -22,7 +23,7 @@ public static class MapPreviewScene
 
         var camera = scene.Create("PreviewCamera");
         camera.Add(new Camera { FieldOfView = 55f, Far = 2000f });
-        camera.Add(new FlyOverCamera { centre = new Vector3(0f, 0f, -20f) });
+        camera.Add(new OrbitCamera { centre = new Vector3(0f, 0f, -20f), radius = 330f, height = 190f, degreesPerSecond = 3f, startDegrees = 215f, realTime = false });
         yield return 1f;
     }
 }
