@@ -57,7 +57,8 @@ public static class DemoScene
 
         var eye = scene.Create("Main Camera");
         eye.Add(new Camera { FieldOfView = 60f, Far = 1200f });
-        eye.Add(new OrbitingCamera { Radius = 260f, Height = 140f, DegreesPerSecond = 4f });
+        var orbit = eye.Add(new OrbitingCamera { Radius = 260f, Height = 140f, DegreesPerSecond = 4f });
+        AddHud(scene, orbit);
 
         var minimap = scene.Create("MiniMap");
         minimap.Tag = "MiniMap";
@@ -74,6 +75,34 @@ public static class DemoScene
             Depth = 1,
         });
         yield return 1f;
+    }
+
+    /// <summary>Where the title sits in the 1280 x 720 layout.</summary>
+    public static readonly ScreenRect TitleRect = new(440, 24, 400, 72);
+
+    private static void AddHud(SceneBuilder scene, OrbitingCamera orbit)
+    {
+        var hud = scene.Create("HUD");
+        hud.Add(new Canvas());
+
+        var title = scene.Create("Title", hud);
+        title.Add(UiRect.At(Vector2.Zero, new Vector2(TitleRect.X, TitleRect.Y), new Vector2(TitleRect.Width, TitleRect.Height)));
+        title.Add(new Image { Color = new EngineColor(0.08f, 0.1f, 0.16f, 0.85f) });
+        var star = scene.Create("Star", title);
+        star.Add(UiRect.At(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(44f, 44f)));
+        star.Add(new Image { Icon = "star", Color = new EngineColor(1f, 0.8f, 0.2f) });
+        var label = scene.Create("Label", title);
+        label.Add(UiRect.Stretch());
+        label.Add(new TextLabel { Text = "CityCargo", FontSize = 44f, Color = EngineColor.White, Wrap = false });
+
+        var pause = scene.Create("OrbitButton", hud);
+        pause.Add(UiRect.At(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(72f, 72f)));
+        pause.Add(new Image { Color = new EngineColor(0.08f, 0.1f, 0.16f, 0.85f) });
+        pause.Add(new Button()).Bind(orbit, nameof(OrbitingCamera.ToggleOrbit));
+        var icon = scene.Create("Icon", pause);
+        icon.Add(UiRect.Stretch(16f));
+        icon.Add(new Image { Icon = "pause", Color = EngineColor.White });
+        orbit.Icon = icon.Get<Image>();
     }
 
     private static void AddRoad(SceneBuilder scene, SceneObject parent, Vector3 at, float yaw, float length)
@@ -122,39 +151,42 @@ public static class DemoScene
     ];
 }
 
-/// <summary>Circles the city centre at a steady height, looking at it.</summary>
+/// <summary>Circles the city centre at a steady height, looking at it; the button or Pause holds it still.</summary>
 public sealed class OrbitingCamera : Behaviour
 {
+    private float _degrees;
+
     public float Radius { get; set; } = 200f;
     public float Height { get; set; } = 100f;
     public float DegreesPerSecond { get; set; } = 5f;
     public float StartDegrees { get; set; } = 200f;
+    public bool Orbiting { get; private set; } = true;
+    /// <summary>Shows "pause" while orbiting and "play" while held.</summary>
+    public Image? Icon { get; set; }
 
-    protected override void OnFirstFrame() => Place();
-    protected override void OnFrame() => Place();
+    public void ToggleOrbit()
+    {
+        Orbiting = !Orbiting;
+        if (Icon != null) Icon.Icon = Orbiting ? "pause" : "play";
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _degrees = StartDegrees;
+        Place();
+    }
+
+    protected override void OnFrame()
+    {
+        if (World.Input.GetButtonDown("Pause")) ToggleOrbit();
+        if (Orbiting) _degrees += DegreesPerSecond * World.Time.Delta;
+        Place();
+    }
 
     private void Place()
     {
-        float a = (StartDegrees + DegreesPerSecond * (float)World.Time.Now) * MathF.PI / 180f;
+        float a = _degrees * MathF.PI / 180f;
         Transform.Position = new Vector3(MathF.Sin(a) * Radius, Height, MathF.Cos(a) * Radius);
         Transform.LookAt(new Vector3(0, 10f, 0));
-    }
-}
-
-/// <summary>The demo's title, drawn straight through the painter until the game's widgets arrive.</summary>
-public sealed class DemoOverlay
-{
-    /// <summary>Where the title sits in the 1280 x 720 layout.</summary>
-    public static readonly ScreenRect TitleRect = new(440, 24, 400, 72);
-
-    public void Draw(IUiPainter painter, Vector2 screen)
-    {
-        float s = screen.Y / 720f;
-        var rect = new ScreenRect(screen.X / 2f - TitleRect.Width * s / 2f, TitleRect.Y * s, TitleRect.Width * s, TitleRect.Height * s);
-        painter.FillRect(rect, new EngineColor(0.08f, 0.1f, 0.16f, 0.8f));
-        painter.DrawRectOutline(rect, 2f * s, new EngineColor(1f, 0.8f, 0.2f));
-        var icon = new ScreenRect(rect.X + 16 * s, rect.Y + 14 * s, 44 * s, 44 * s);
-        painter.DrawIcon(icon, "star", new EngineColor(1f, 0.8f, 0.2f));
-        painter.DrawText(rect with { X = rect.X + 40 * s, Width = rect.Width - 40 * s }, "CityCargo", 44f * s, EngineColor.White, TextAlign.Center, false);
     }
 }

@@ -86,7 +86,6 @@ public static class Program
         var audio = AudioOutput.Open(world, options.Mute);
         world.InputSource = HeldInput.Wrap(new DesktopInput(new RaylibDeviceReader()), options.Holds);
         world.Scenes.Load(scene);
-        var overlay = scene == DemoScene.Name ? new DemoOverlay() : null;
         var stats = bench ? new FrameStats(options.BenchFrames!.Value) : null;
         long frames = 0;
         long frameStart = Stopwatch.GetTimestamp();
@@ -107,7 +106,6 @@ public static class Program
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);
             world.Ui.Draw(painter);
-            overlay?.Draw(painter, world.ScreenSize);
             if (screenshotKey) SaveScreenshot(world, Screenshots.TimestampedPath(world.DataDirectory!, DateTime.Now));
             if (last && options.ScreenshotPath != null) SaveScreenshot(world, options.ScreenshotPath);
             Raylib.EndDrawing();

@@ -31,7 +31,7 @@ public static class GamePlayScene
         yield return 0.75f;
 
         var canvas = UiKit.Canvas(scene, "HudCanvas");
-        UiKit.Button(canvas, "BtnMainMenu", UiKit.At(24, 20, 200, 64), "MENU", Palette.Red, sound, 30)
+        UiKit.Button(canvas, "BtnMainMenu", UiKit.At(24, 20, 200, 64), "MENU", UiPalette.Red, sound, 30)
             .Bind(helper, nameof(HelperMethods.BtnMainMenu));
         (helper.loadingScreen, helper.progressionBar) = LoadingScreen.Build(canvas);
         yield return 1f;

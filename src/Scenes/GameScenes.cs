@@ -12,5 +12,6 @@ public static class GameScenes
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
         scenes.Register(TestDriveScene.Name, TestDriveScene.Build);
+        scenes.Register(Preview.MapPreviewScene.Name, Preview.MapPreviewScene.Build);
     }
 }

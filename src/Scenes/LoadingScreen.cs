@@ -12,12 +12,12 @@ internal static class LoadingScreen
     public static (SceneObject Screen, Image Bar) Build(SceneObject canvas)
     {
         var screen = UiKit.Node(canvas, Name);
-        screen.Add(new Image { Color = Palette.Ink });
-        UiKit.ShadowedLabel(screen, "Title", UiKit.Centred(0, -120, 900, 120), "CityCargo", 96, Palette.Amber);
-        UiKit.Label(screen, "Loading", UiKit.Centred(0, 10, 600, 50), "Loading...", 36, Palette.SoftText);
-        var track = UiKit.Block(screen, "BarTrack", UiKit.Centred(0, 80, 720, 40), Palette.PanelLight);
-        var bar = UiKit.Node(track, BarName, UiRect.Stretch(6f)).Add(new Image { Color = Palette.Amber, FillMethod = FillMethod.Horizontal, FillAmount = 0f });
-        UiKit.Label(screen, "Tip", UiKit.Centred(0, 200, 1000, 40), "Tip: water ends a mission at once, so keep to the roads and bridges.", 26, Palette.SoftText);
+        screen.Add(new Image { Color = UiPalette.Ink });
+        UiKit.ShadowedLabel(screen, "Title", UiKit.Centred(0, -120, 900, 120), "CityCargo", 96, UiPalette.Amber);
+        UiKit.Label(screen, "Loading", UiKit.Centred(0, 10, 600, 50), "Loading...", 36, UiPalette.SoftText);
+        var track = UiKit.Block(screen, "BarTrack", UiKit.Centred(0, 80, 720, 40), UiPalette.PanelLight);
+        var bar = UiKit.Node(track, BarName, UiRect.Stretch(6f)).Add(new Image { Color = UiPalette.Amber, FillMethod = FillMethod.Horizontal, FillAmount = 0f });
+        UiKit.Label(screen, "Tip", UiKit.Centred(0, 200, 1000, 40), "Tip: water ends a mission at once, so keep to the roads and bridges.", 26, UiPalette.SoftText);
         screen.SetActive(false);
         return (screen, bar);
     }

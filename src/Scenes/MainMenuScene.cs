@@ -73,33 +73,33 @@ public static class MainMenuScene
     {
         var panel = UiKit.Node(canvas, "MainPanel");
 
-        var cash = UiKit.Block(panel, "CashPanel", UiKit.At(30, 24, 330, 76), Palette.Panel);
-        UiKit.Icon(cash, "CashIcon", UiKit.At(14, 14, 48, 48), "star", Palette.Amber);
-        UiKit.Label(cash, "CashCaption", UiKit.At(74, 6, 120, 26), "CASH", 20, Palette.SoftText, TextAlign.Left);
-        menu.currentCash = UiKit.Label(cash, "CashLabel", UiKit.At(74, 28, 240, 40), "0", 36, Palette.Text, TextAlign.Left);
+        var cash = UiKit.Block(panel, "CashPanel", UiKit.At(30, 24, 330, 76), UiPalette.Panel);
+        UiKit.Icon(cash, "CashIcon", UiKit.At(14, 14, 48, 48), "star", UiPalette.Amber);
+        UiKit.Label(cash, "CashCaption", UiKit.At(74, 6, 120, 26), "CASH", 20, UiPalette.SoftText, TextAlign.Left);
+        menu.currentCash = UiKit.Label(cash, "CashLabel", UiKit.At(74, 28, 240, 40), "0", 36, UiPalette.Text, TextAlign.Left);
 
-        var soundPanel = UiKit.Block(panel, "SoundPanel", new UiRect { AnchorMin = new(1, 0), AnchorMax = new(1, 0), Pivot = new(1, 0), AnchoredPosition = new(-30, 24), Size = new(196, 76) }, Palette.Panel);
+        var soundPanel = UiKit.Block(panel, "SoundPanel", new UiRect { AnchorMin = new(1, 0), AnchorMax = new(1, 0), Pivot = new(1, 0), AnchoredPosition = new(-30, 24), Size = new(196, 76) }, UiPalette.Panel);
         var on = SoundButton(soundPanel, "BtnSoundOn", 10, "sound_on", sound, menu, MainMenuController.SoundOn);
         var off = SoundButton(soundPanel, "BtnSoundOff", 104, "sound_off", sound, menu, MainMenuController.SoundOff);
         menu.soundImages = [off, on];
 
         var title = UiKit.Node(panel, "Title", UiKit.Centred(0, -190, 1000, 140));
-        UiKit.ShadowedLabel(title, "Name", UiRect.Stretch(), "CityCargo", 120, Palette.Amber);
-        UiKit.Label(panel, "Subtitle", UiKit.Centred(0, -95, 900, 44), "Deliver it. Fly it. Deal it.", 32, Palette.Text);
+        UiKit.ShadowedLabel(title, "Name", UiRect.Stretch(), "CityCargo", 120, UiPalette.Amber);
+        UiKit.Label(panel, "Subtitle", UiKit.Centred(0, -95, 900, 44), "Deliver it. Fly it. Deal it.", 32, UiPalette.Text);
 
-        UiKit.Button(panel, "BtnFreeMode", UiKit.Centred(-200, 40, 360, 120), "FREE MODE", Palette.Orange, sound, 44)
+        UiKit.Button(panel, "BtnFreeMode", UiKit.Centred(-200, 40, 360, 120), "FREE MODE", UiPalette.Orange, sound, 44)
             .Bind(menu, nameof(MainMenuController.BtnOnModeTypeClick), MainMenuController.FreeMode);
         // The campaign's other bindings show the level selection, in its own music.
-        UiKit.Button(panel, "BtnCampaign", UiKit.Centred(200, 40, 360, 120), "CAMPAIGN", Palette.Green, sound, 44)
+        UiKit.Button(panel, "BtnCampaign", UiKit.Centred(200, 40, 360, 120), "CAMPAIGN", UiPalette.Green, sound, 44)
             .Bind(menu, nameof(MainMenuController.BtnOnModeTypeClick), MainMenuController.Campaign)
             .Bind(sound, nameof(MMSoundManager.PlayLSSound));
 
         var bottom = UiKit.Node(panel, "BottomRow", new UiRect { AnchorMin = new(0.5f, 1), AnchorMax = new(0.5f, 1), Pivot = new(0.5f, 1), AnchoredPosition = new(0, -36), Size = new(760, 72) });
-        UiKit.Button(bottom, "BtnRateUs", UiKit.At(0, 0, 240, 72), "RATE US", Palette.Blue, sound, 30)
+        UiKit.Button(bottom, "BtnRateUs", UiKit.At(0, 0, 240, 72), "RATE US", UiPalette.Blue, sound, 30)
             .Bind(menu, nameof(MainMenuController.BtnRateUs));
-        UiKit.Button(bottom, "BtnMoreGames", UiKit.At(260, 0, 240, 72), "MORE GAMES", Palette.Slate, sound, 30)
+        UiKit.Button(bottom, "BtnMoreGames", UiKit.At(260, 0, 240, 72), "MORE GAMES", UiPalette.Slate, sound, 30)
             .Bind(menu, nameof(MainMenuController.BtnMoreGame));
-        UiKit.Button(bottom, "BtnQuit", UiKit.At(520, 0, 240, 72), "QUIT", Palette.Red, sound, 30)
+        UiKit.Button(bottom, "BtnQuit", UiKit.At(520, 0, 240, 72), "QUIT", UiPalette.Red, sound, 30)
             .Bind(menu, nameof(MainMenuController.OnGameQuit));
         return panel;
     }
@@ -108,7 +108,7 @@ public static class MainMenuScene
     private static Image SoundButton(SceneObject parent, string name, float x, string icon, MMSoundManager sound, MainMenuController menu, int id)
     {
         Image image = null!;
-        UiKit.Button(parent, name, UiKit.At(x, 8, 82, 60), "", Palette.PanelLight, sound, content: obj =>
+        UiKit.Button(parent, name, UiKit.At(x, 8, 82, 60), "", UiPalette.PanelLight, sound, content: obj =>
                 image = UiKit.Icon(obj, "Icon", UiRect.Stretch(10f), icon, MainMenuController.White))
             .Bind(menu, nameof(MainMenuController.BtnSoundOnClick), id);
         return image;
@@ -119,12 +119,12 @@ public static class MainMenuScene
     private static void BuildLevelSelection(SceneObject canvas, MainMenuController menu, MMSoundManager sound, SceneObject mainPanel)
     {
         var root = UiKit.Node(canvas, "LevelSelection");
-        root.Add(new Image { Color = Palette.Dim });
+        root.Add(new Image { Color = UiPalette.Dim });
         var levels = root.Add<LevelSelectionController>();
         levels.menuController = menu;
 
-        var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 1080, 600), Palette.PanelSolid);
-        UiKit.ShadowedLabel(panel, "Header", UiKit.At(0, 22, 1080, 64), "SELECT MISSION", 52, Palette.Amber);
+        var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 1080, 600), UiPalette.PanelSolid);
+        UiKit.ShadowedLabel(panel, "Header", UiKit.At(0, 22, 1080, 64), "SELECT MISSION", 52, UiPalette.Amber);
 
         var pages = new List<SceneObject>();
         var buttons = new List<SceneObject>();
@@ -132,7 +132,7 @@ public static class MainMenuScene
         {
             var page = UiKit.Node(panel, $"Page{p + 1}", UiKit.Centred(0, 10, 860, 340));
             int first = p * MissionsPerPage;
-            UiKit.Label(page, "Range", UiKit.At(0, -44, 860, 32), $"Missions {first + 1} - {first + MissionsPerPage}", 26, Palette.SoftText);
+            UiKit.Label(page, "Range", UiKit.At(0, -44, 860, 32), $"Missions {first + 1} - {first + MissionsPerPage}", 26, UiPalette.SoftText);
             for (int i = 0; i < MissionsPerPage; i++)
                 buttons.Add(MissionButton(page, first + i, i % 4, i / 4, levels, sound));
             pages.Add(page);
@@ -140,15 +140,15 @@ public static class MainMenuScene
         pages[1].SetActive(false);
 
         var next = UiKit.Button(panel, "BtnNextPage", new UiRect { AnchorMin = new(1, 0.5f), AnchorMax = new(1, 0.5f), Pivot = new(1, 0.5f), AnchoredPosition = new(-18, 10), Size = new(70, 120) },
-            "", Palette.Blue, sound, content: obj => UiKit.Icon(obj, "Arrow", UiRect.Stretch(14f), "arrow_right", Palette.Text));
+            "", UiPalette.Blue, sound, content: obj => UiKit.Icon(obj, "Arrow", UiRect.Stretch(14f), "arrow_right", UiPalette.Text));
         next.Bind(levels, nameof(LevelSelectionController.BtnNextLevels));
         var back = UiKit.Button(panel, "BtnPrevPage", new UiRect { AnchorMin = new(0, 0.5f), AnchorMax = new(0, 0.5f), Pivot = new(0, 0.5f), AnchoredPosition = new(18, 10), Size = new(70, 120) },
-            "", Palette.Blue, sound, content: obj => UiKit.Icon(obj, "Arrow", UiRect.Stretch(14f), "arrow_left", Palette.Text));
+            "", UiPalette.Blue, sound, content: obj => UiKit.Icon(obj, "Arrow", UiRect.Stretch(14f), "arrow_left", UiPalette.Text));
         back.Bind(levels, nameof(LevelSelectionController.BtnPrevioiusLevel));
         back.Object.SetActive(false);
 
         UiKit.Button(panel, "BtnBackToMenu", new UiRect { AnchorMin = new(0.5f, 1), AnchorMax = new(0.5f, 1), Pivot = new(0.5f, 1), AnchoredPosition = new(0, -26), Size = new(260, 70) },
-                "BACK", Palette.Red, sound, 32)
+                "BACK", UiPalette.Red, sound, 32)
             .Bind(() => { root.SetActive(false); mainPanel.SetActive(true); })
             .Bind(sound, nameof(MMSoundManager.PlayMMSound));
 
@@ -165,8 +165,8 @@ public static class MainMenuScene
     /// <summary>Mission <paramref name="id"/>'s button: locked in the scene, its number as child 0 and the lock as child 1.</summary>
     private static SceneObject MissionButton(SceneObject page, int id, int column, int row, LevelSelectionController levels, MMSoundManager sound)
     {
-        var button = UiKit.Button(page, $"BtnMission_{id}", UiKit.At(column * 225, row * 185, 185, 155), $"{id + 1}", Palette.PanelLight, sound, 64,
-            content: obj => UiKit.Icon(obj, "Lock", UiRect.At(Vector2.One, new Vector2(-10, -12), new Vector2(44, 44)), "lock", Palette.Amber));
+        var button = UiKit.Button(page, $"BtnMission_{id}", UiKit.At(column * 225, row * 185, 185, 155), $"{id + 1}", UiPalette.PanelLight, sound, 64,
+            content: obj => UiKit.Icon(obj, "Lock", UiRect.At(Vector2.One, new Vector2(-10, -12), new Vector2(44, 44)), "lock", UiPalette.Amber));
         button.Clickable = false;
         button.Bind(levels, nameof(LevelSelectionController.OnLevelClick), id);
         return button.Object;
@@ -177,17 +177,17 @@ public static class MainMenuScene
     private static SceneObject BuildDescription(SceneObject canvas, MMSoundManager sound)
     {
         var root = UiKit.Node(canvas, "GameDescription");
-        var dim = root.Add(new Image { Color = Palette.Dim });
+        var dim = root.Add(new Image { Color = UiPalette.Dim });
         var handler = root.Add<GameDescriptionHandler>();
         handler.des = [.. DescriptionPages];
 
-        var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 920, 500), Palette.PanelSolid);
-        UiKit.ShadowedLabel(panel, "Header", UiKit.At(0, 24, 920, 64), "HOW TO PLAY", 52, Palette.Amber);
-        handler.desTM = UiKit.Label(panel, "DescriptionText", UiKit.At(60, 110, 800, 250), "", 34, Palette.Text, TextAlign.Left);
-        var next = UiKit.Button(panel, "BtnDesNext", UiKit.At(660, 396, 220, 72), "NEXT", Palette.Blue, sound, 32);
+        var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 920, 500), UiPalette.PanelSolid);
+        UiKit.ShadowedLabel(panel, "Header", UiKit.At(0, 24, 920, 64), "HOW TO PLAY", 52, UiPalette.Amber);
+        handler.desTM = UiKit.Label(panel, "DescriptionText", UiKit.At(60, 110, 800, 250), "", 34, UiPalette.Text, TextAlign.Left);
+        var next = UiKit.Button(panel, "BtnDesNext", UiKit.At(660, 396, 220, 72), "NEXT", UiPalette.Blue, sound, 32);
         next.Bind(handler, nameof(GameDescriptionHandler.BtnNext));
         next.Object.SetActive(false);
-        var done = UiKit.Button(panel, "BtnDesDone", UiKit.At(660, 396, 220, 72), "DONE", Palette.Green, sound, 32);
+        var done = UiKit.Button(panel, "BtnDesDone", UiKit.At(660, 396, 220, 72), "DONE", UiPalette.Green, sound, 32);
         done.Bind(handler, nameof(GameDescriptionHandler.BtnDone));
         done.Object.SetActive(false);
         handler.btnNext = next.Object;

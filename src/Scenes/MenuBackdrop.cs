@@ -20,7 +20,7 @@ internal static class MenuBackdrop
         var camera = scene.Create("MenuCamera");
         camera.Add(new Camera { FieldOfView = 50f, Background = new Color(0.50f, 0.72f, 0.95f) });
         camera.Add<AudioListener>();
-        camera.Add(new MenuCameraOrbit { centre = new Vector3(0, 3.6f, 0), radius = 16f, height = 2.2f, degreesPerSecond = 5f });
+        camera.Add(new CityCargo.Kits.Cameras.OrbitCamera { centre = new Vector3(0, 3.6f, 0), radius = 16f, height = 2.2f, degreesPerSecond = 5f });
         Props.Sun(scene);
 
         var city = scene.Create("Backdrop");

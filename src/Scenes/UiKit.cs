@@ -47,15 +47,15 @@ internal static class UiKit
     private static void Bevel(SceneObject obj)
     {
         var lip = Node(obj, "Lip", new UiRect { AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), Size = new(0, 8) });
-        lip.Add(new Image { Color = Palette.Shade });
+        lip.Add(new Image { Color = UiPalette.Shade });
         var shine = Node(obj, "Shine", new UiRect { AnchorMin = new(0, 0), AnchorMax = new(1, 0), Pivot = new(0.5f, 0), Size = new(0, 4) });
-        shine.Add(new Image { Color = Palette.Shine });
+        shine.Add(new Image { Color = UiPalette.Shine });
     }
 
     public static TextLabel Label(SceneObject parent, string name, UiRect rect, string text, float size,
         Color? color = null, TextAlign align = TextAlign.Center)
     {
-        var label = new TextLabel { Text = text, FontSize = size, Color = color ?? Palette.Text, Align = align, Wrap = true };
+        var label = new TextLabel { Text = text, FontSize = size, Color = color ?? UiPalette.Text, Align = align, Wrap = true };
         Node(parent, name, rect).Add(label);
         return label;
     }
@@ -64,7 +64,7 @@ internal static class UiKit
     public static TextLabel ShadowedLabel(SceneObject parent, string name, UiRect rect, string text, float size, Color color)
     {
         var holder = Node(parent, name, rect);
-        Label(holder, "Shadow", new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, AnchoredPosition = new Vector2(4, 5), Size = Vector2.Zero }, text, size, Palette.Ink);
+        Label(holder, "Shadow", new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, AnchoredPosition = new Vector2(4, 5), Size = Vector2.Zero }, text, size, UiPalette.Ink);
         return Label(holder, "Text", UiRect.Stretch(), text, size, color);
     }
 

@@ -25,7 +25,7 @@ public sealed class ProgramTests
 
         // The top-left corner is open sky; the title panel sits on the sky at the top centre.
         var sky = Mean(png, new ScreenRect(8, 8, 120, 20));
-        var title = Mean(png, DemoOverlay.TitleRect);
+        var title = Mean(png, DemoScene.TitleRect);
         Assert.True(Distance(sky, (140, 191, 242)) < 40, $"the corner should be sky, was {sky}");
         Assert.True(Distance(title, sky) > 80, $"the title's region {title} looks like the sky {sky}");
         Assert.True(File.Exists(Path.Combine(temp.Path, "log.txt")), "the world keeps its log in the data directory");

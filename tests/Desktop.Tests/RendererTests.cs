@@ -93,6 +93,36 @@ public sealed class RendererTests
         Assert.Equal((0, 0, 0), shot.At(Width / 2, Height / 2));            // the main view sees only sky
     }
 
+    [SkippableFact]
+    public void Drawing_the_demo_city_and_its_hud_allocates_nothing_once_warm()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, GameProcess.NoDisplayReason);
+        using var host = new HeadlessHost();
+        DemoScene.Register(host.World.Scenes);
+        host.World.Scenes.Load(DemoScene.Name);
+
+        long allocated = RaylibSandbox.Run(() =>
+        {
+            using var renderer = new WorldRenderer();
+            using var fonts = CityCargo.Desktop.Ui.UiFonts.Load(AppContext.BaseDirectory, _ => { });
+            var painter = new CityCargo.Desktop.Ui.RaylibPainter(fonts);
+            long total = 0;
+            for (int frame = 0; frame < 12; frame++)
+            {
+                host.StepFrame();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Raylib_cs.Raylib.BeginDrawing();
+                renderer.Draw(host.World, Width, Height);
+                host.World.Ui.Draw(painter);
+                Raylib_cs.Raylib.EndDrawing();
+                if (frame >= 4) total += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return total;
+        }, Width, Height);
+
+        Assert.Equal(0, allocated);
+    }
+
     private static (int X, int Y) Find(Snapshot s, byte r, byte g, byte b)
     {
         long sx = 0, sy = 0, n = 0;

@@ -19,18 +19,14 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec2 fogRange;
-        uniform vec3 cameraPos;
         out vec2 fragUV;
         out vec4 fragColor;
-        out float fragFog;
         void main()
         {
             vec3 light = vec3(1.0);
             if (emissive == 0) light = ambient + lightColor * max(dot(vertexNormal, -lightDir), 0.0);
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             fragUV = vertexTexCoord;
-            fragFog = clamp((distance(vertexPosition, cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -39,21 +35,27 @@ public sealed unsafe class LitShader : IDisposable
         #version 330
         in vec2 fragUV;
         in vec4 fragColor;
-        in float fragFog;
         uniform sampler2D texture0;
         uniform int textured;
         uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec2 clipPlanes;
         out vec4 finalColor;
         void main()
         {
             vec4 colour = fragColor;
             if (textured == 1) colour *= texture(texture0, fragUV);
-            finalColor = vec4(mix(colour.rgb, fogColor, fragFog), colour.a);
+            // Fog per pixel, by depth from the camera: the ground is a few huge triangles whose corners
+            // lie deep in the fog, and the depth is there already, where a position would cost three values.
+            float ndc = gl_FragCoord.z * 2.0 - 1.0;
+            float depth = 2.0 * clipPlanes.x * clipPlanes.y / (clipPlanes.y + clipPlanes.x - ndc * (clipPlanes.y - clipPlanes.x));
+            float fog = clamp((depth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(colour.rgb, fogColor, fog), colour.a);
         }
         """;
 
     private readonly int _textured, _emissive;
-    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _cameraPos;
+    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _clipPlanes;
 
     public LitShader()
     {
@@ -66,19 +68,19 @@ public sealed unsafe class LitShader : IDisposable
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _cameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
+        _clipPlanes = Raylib.GetShaderLocation(Shader, "clipPlanes");
     }
 
     public Shader Shader { get; }
 
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 cameraPosition)
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector2 clipPlanes)
     {
         Set(_lightDir, lightDirection);
         Set(_lightColor, lightColor);
         Set(_ambient, ambient);
         Set(_fogColor, fogColor);
         Set(_fogRange, fogRange);
-        Set(_cameraPos, cameraPosition);
+        Set(_clipPlanes, clipPlanes);
     }
 
     public void SetBatch(bool textured, bool emissive)

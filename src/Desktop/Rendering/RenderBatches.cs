@@ -14,6 +14,8 @@ public sealed class Batch(BatchKey key, ShapeSource shape) : IDisposable
 
     public BatchKey Key { get; } = key;
     public int Count { get; private set; }
+    /// <summary>How far (squared) its nearest member is this frame: batches draw nearest first too.</summary>
+    public float NearestDepth { get; set; } = float.MaxValue;
     public IReadOnlyList<MergedChunk> Chunks => _chunks;
     public int UsedChunks => _used;
 
@@ -22,6 +24,7 @@ public sealed class Batch(BatchKey key, ShapeSource shape) : IDisposable
         for (int i = 0; i < _used; i++) _chunks[i].Clear();
         _used = 0;
         Count = 0;
+        NearestDepth = float.MaxValue;
     }
 
     public void Add(in Matrix4x4 model, in Viewer viewer, Raylib_cs.Color color, Vector2 textureScale, Vector2 textureOffset, bool plainTops)
@@ -92,9 +95,22 @@ public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
                 _byKey.Add(key, target);
                 _batches.Add(target);
             }
+            if (target.Count == 0) target.NearestDepth = _depths[k];
             bool textured = r.Texture != ProceduralTexture.None;
             target.Add(_models[slot], viewer, RaylibSpace.ToRaylib(r.Color), textured ? r.TextureScale : Vector2.One, textured ? r.TextureOffset : Vector2.Zero,
                 plainTops: r.Texture == ProceduralTexture.Windows);
+        }
+        SortBatchesByNearest();
+    }
+
+    private void SortBatchesByNearest()
+    {
+        for (int i = 1; i < _batches.Count; i++)
+        {
+            var batch = _batches[i];
+            int j = i;
+            for (; j > 0 && _batches[j - 1].NearestDepth > batch.NearestDepth; j--) _batches[j] = _batches[j - 1];
+            _batches[j] = batch;
         }
     }
 

@@ -22,6 +22,13 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly RenderBatches _viewportBatches;
     private readonly List<EngineCamera> _overlays = new();
     private readonly List<RenderTexture2D> _targets = new();
+    private long _frame;
+
+    /// <summary>
+    /// Viewport cameras (the minimap) redraw every this many frames: a map looks the same at 30 Hz,
+    /// and software GL gets back a good part of the frame.
+    /// </summary>
+    public const int ViewportRefreshFrames = 2;
 
     public WorldRenderer()
     {
@@ -53,6 +60,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         var rendering = world.Rendering;
         var main = rendering.MainCamera;
+        _frame++;
         // Viewports first: software GL rasterises them on its threads while the main view is prepared.
         RenderViewports(world, main, width, height);
         Raylib.ClearBackground(RaylibSpace.ToRaylib(rendering.Sky));
@@ -74,14 +82,16 @@ public sealed unsafe class WorldRenderer : IDisposable
     private void RenderViewports(World world, EngineCamera? main, int width, int height)
     {
         _overlays.Clear();
-        foreach (var camera in world.Rendering.Cameras)
-            if (camera.Enabled && camera != main && !camera.IsMain) InsertByDepth(camera);
+        var cameras = world.Rendering.Cameras;
+        for (int i = 0; i < cameras.Count; i++) // by index: a foreach over the interface would box its enumerator
+            if (cameras[i].Enabled && cameras[i] != main && !cameras[i].IsMain) InsertByDepth(cameras[i]);
         for (int i = 0; i < _overlays.Count; i++)
         {
             var camera = _overlays[i];
             var (_, _, w, h) = PixelRect(camera.Viewport, width, height);
             if (w < 2 || h < 2) continue;
-            var target = TargetOfSize(i, w, h);
+            var target = TargetOfSize(i, w, h, out bool fresh);
+            if (!fresh && _frame % ViewportRefreshFrames != 0) continue;
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibSpace.ToRaylib(camera.Background));
             DrawView(world, camera, _viewportBatches, w, h, fog: camera.OrthographicSize <= 0f);
@@ -99,11 +109,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         _overlays.Insert(i, camera);
     }
 
-    private RenderTexture2D TargetOfSize(int slot, int w, int h)
+    private RenderTexture2D TargetOfSize(int slot, int w, int h, out bool fresh)
     {
         while (_targets.Count <= slot) _targets.Add(default);
         var target = _targets[slot];
+        fresh = false;
         if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return target;
+        fresh = true;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(w, h);
         _targets[slot] = target;
@@ -131,7 +143,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var lightColor = light != null ? Rgb(light.Color) * light.Intensity : new Vector3(0.8f);
         var ambient = light != null ? Rgb(light.Ambient) : new Vector3(0.5f);
         var fogRange = fog ? new Vector2(rendering.FogStart, rendering.FogEnd) : new Vector2(1e9f, 2e9f);
-        _shader.SetScene(lightDir, lightColor, ambient, Rgb(rendering.FogColor), fogRange, eye);
+        _shader.SetScene(lightDir, lightColor, ambient, Rgb(rendering.FogColor), fogRange, new Vector2(near, far));
 
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -151,8 +163,28 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (batch.Count == 0 || key.Transparent != transparent) continue;
             _shader.SetBatch(key.Texture != ProceduralTexture.None, key.Emissive);
             var material = _materials[(int)key.Texture];
-            for (int c = 0; c < batch.UsedChunks; c++) batch.Chunks[c].Draw(material);
+            for (int c = 0; c < batch.UsedChunks; c++)
+            {
+                batch.Chunks[c].Draw(material);
+                HandToRasterizer();
+            }
         }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
+
+    private static bool _canFlush = OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Software GL rasterises only what has been flushed, on its own threads: flushing each chunk lets
+    /// them work while this thread sets up the next. For a hardware driver it costs next to nothing.
+    /// </summary>
+    private static void HandToRasterizer()
+    {
+        if (!_canFlush) return;
+        try { GlFlush(); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { _canFlush = false; }
     }
 
     private static Vector3 Rgb(CityCargo.Engine.Rendering.Color c) => new(c.R, c.G, c.B);

@@ -3,7 +3,7 @@ using CityCargo.Engine.Rendering;
 namespace CityCargo.Scenes;
 
 /// <summary>The colours the game's screens share.</summary>
-internal static class Palette
+internal static class UiPalette
 {
     public static readonly Color Ink = new(0.07f, 0.09f, 0.16f);
     public static readonly Color Panel = new(0.10f, 0.14f, 0.26f, 0.94f);

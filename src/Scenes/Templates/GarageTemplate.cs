@@ -1,0 +1,69 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Engine.Rendering;
+
+namespace CityCargo.Scenes.Templates;
+
+/// <summary>
+/// The garage yard: one long building whose four shutters face -z, each with a price board above it,
+/// a fenced yard in front and a gate in the fence's front side.
+/// </summary>
+public static class GarageTemplate
+{
+    public const int ShutterCount = 4;
+    public const float Length = 64f, Depth = 16f, Height = 8f;
+    public const float YardDepth = 44f;
+    public const float GateWidth = 12f;
+
+    private static readonly Color Walls = new(0.86f, 0.8f, 0.66f);
+    private static readonly Color ShutterColour = new(0.6f, 0.63f, 0.66f);
+    private static readonly Color BoardColour = new(0.12f, 0.25f, 0.5f);
+    private static readonly Color Fence = new(0.45f, 0.47f, 0.5f);
+
+    /// <summary>The yard's origin is the building's front middle; the yard and the gate lie towards -z.</summary>
+    public static SceneObject Build(string name = "GarageYard")
+    {
+        var yard = new SceneObject(name);
+        Parts.Draw(yard, MeshShape.Plane, new Vector3(Length, 1f, YardDepth), Palette.Concrete,
+            new Vector3(0f, 0.03f, -YardDepth / 2f), ProceduralTexture.Concrete, 0.25f);
+
+        var building = Parts.Empty("GarageBuilding", yard, new Vector3(0f, 0f, Depth / 2f));
+        Parts.SolidBlock(building, new Vector3(Length, Height, Depth), Walls, ProceduralTexture.Concrete, 0.25f);
+        Parts.Draw(building, MeshShape.Box, new Vector3(Length + 1f, 0.8f, Depth + 1f), Palette.Roofs[1], new Vector3(0f, Height + 0.4f, 0f));
+        Parts.Draw(building, MeshShape.Box, new Vector3(24f, 2.4f, 0.3f), new Color(0.8f, 0.15f, 0.1f), new Vector3(0f, Height + 2f, -Depth / 2f), emissive: true);
+
+        float spacing = Length / ShutterCount;
+        for (int k = 1; k <= ShutterCount; k++)
+        {
+            float x = -Length / 2f + spacing * (k - 0.5f);
+            var shutter = Parts.Empty($"Shutter_{k}", yard, new Vector3(x, 0f, -0.2f));
+            var size = new Vector3(spacing - 4f, 5f, 0.4f);
+            Parts.Solid(shutter, new Vector3(0f, size.Y / 2f, 0f), size);
+            Parts.Draw(shutter, MeshShape.Box, size, ShutterColour, new Vector3(0f, size.Y / 2f, 0f), ProceduralTexture.Stripes, 0.12f);
+            var board = Parts.Empty("PriceBoard", shutter, new Vector3(0f, 6.3f, -0.1f));
+            Parts.Draw(board, MeshShape.Box, new Vector3(size.X * 0.8f, 1.4f, 0.2f), BoardColour);
+            Parts.Draw(board, MeshShape.Box, new Vector3(size.X * 0.8f - 0.6f, 0.9f, 0.05f), Color.Yellow, new Vector3(0f, 0f, -0.12f), emissive: true);
+        }
+
+        // The fence: two sides that meet the building's ends, and a front with a gap that the gate closes.
+        float half = Length / 2f - 0.2f, front = -YardDepth;
+        Wall(yard, "FenceWest", new Vector3(-half, 0f, front / 2f), new Vector3(0.4f, 2.2f, YardDepth));
+        Wall(yard, "FenceEast", new Vector3(half, 0f, front / 2f), new Vector3(0.4f, 2.2f, YardDepth));
+        float sideLength = half - GateWidth / 2f;
+        Wall(yard, "FenceFrontWest", new Vector3(-half + sideLength / 2f, 0f, front), new Vector3(sideLength, 2.2f, 0.4f));
+        Wall(yard, "FenceFrontEast", new Vector3(half - sideLength / 2f, 0f, front), new Vector3(sideLength, 2.2f, 0.4f));
+        var gate = Parts.Empty("Gate", yard, new Vector3(0f, 0f, front));
+        Parts.SolidBlock(gate, new Vector3(GateWidth, 2.4f, 0.3f), new Color(0.95f, 0.75f, 0.1f), ProceduralTexture.Stripes, 0.5f);
+
+        // Where the checkpoints and the tap detector of the garage job will go.
+        Parts.Empty("GateCheckpoint", yard, new Vector3(0f, 0f, front - 10f));
+        Parts.Empty("ShutterCheckpoint", yard, new Vector3(0f, 0f, -14f));
+        return yard;
+    }
+
+    private static void Wall(SceneObject parent, string name, Vector3 foot, Vector3 size)
+    {
+        var wall = Parts.Empty(name, parent, foot);
+        Parts.SolidBlock(wall, size, Fence);
+    }
+}
