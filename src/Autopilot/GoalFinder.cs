@@ -1,0 +1,28 @@
+using CityCargo.Engine;
+using CityCargo.Game.Missions;
+using CityCargo.Kits.Car;
+
+namespace CityCargo.Autopilot;
+
+/// <summary>What a player picks out on the screen: the car they are driving and where it has to go.</summary>
+public static class GoalFinder
+{
+    public const string TestDriveGoal = "GoalZone";
+
+    /// <summary>The car the player drives now: the first active car whose driver's seat is switched on.</summary>
+    public static CarPhysics? DrivenCar(World world)
+    {
+        foreach (var seat in world.FindAll<CarController>())
+            if (seat.IsActiveAndEnabled && seat.Get<CarPhysics>() is { } car) return car;
+        return null;
+    }
+
+    /// <summary>The active delivery zone, the plane or tank zones aside; in the proving ground, its goal.</summary>
+    public static SceneObject? Goal(World world)
+    {
+        foreach (var zone in world.FindAll<CarCollisionDetector>())
+            if (zone.Object.ActiveInHierarchy) return zone.Object;
+        var goal = world.FindByName(TestDriveGoal);
+        return goal is { ActiveInHierarchy: true } ? goal : null;
+    }
+}
