@@ -2,6 +2,7 @@ using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Navigation;
 using CityCargo.Engine.Rendering;
+using CityCargo.Scenes.Missions;
 
 namespace CityCargo.Autopilot;
 
@@ -38,9 +39,18 @@ public sealed class RoutePlanner
     public void Plan(World world, Vector3 from, Vector3 to, List<Vector3> route)
     {
         route.Clear();
+        // The map's own road grid when the scene keeps one; otherwise one read off what stands in the scene.
+        if (!_fixedGrid && world.FindFirst<RoadNetwork>()?.Grid is { } roads) _grid = roads;
         if (_grid == null || !Covers(_grid, from) || !Covers(_grid, to)) _grid = BuildFromScene(world, from, to);
         var grid = _grid;
-        if (grid.FindPath(from, FreeCellNear(grid, to), _path) && _path.Count > 1)
+        bool found = grid.FindPath(from, FreeCellNear(grid, to), _path) && _path.Count > 1;
+        // A goal off the roads but in plain sight is driven at straight, as a player would.
+        if ((!found || !_path.ReachesDestination) && InSight(world, from, to))
+        {
+            route.Add(new Vector3(to.X, 0f, to.Z));
+            return;
+        }
+        if (found)
         {
             for (int i = 1; i < _path.Count; i++) route.Add(_path.Corner(i));
             route[^1] = new Vector3(to.X, 0f, to.Z);
@@ -48,6 +58,18 @@ public sealed class RoutePlanner
         }
         route.Add(new Vector3(to.X, 0f, to.Z));
     }
+
+    private const float SightRange = 120f;
+
+    private static bool InSight(World world, Vector3 from, Vector3 to)
+    {
+        var eye = new Vector3(from.X, 1.2f, from.Z);
+        var target = new Vector3(to.X, 1.2f, to.Z);
+        return Vector3.Distance(eye, target) < SightRange && !world.Physics.Linecast(eye, target, out _, ~(1 << CarLayer));
+    }
+
+    /// <summary>Cars keep to their own layer; the driver's own car and the others are no walls.</summary>
+    private const int CarLayer = CityCargo.Scenes.Templates.CarTemplate.VehicleLayer;
 
     private static bool Covers(NavGrid grid, Vector3 p)
     {

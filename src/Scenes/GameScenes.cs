@@ -13,5 +13,6 @@ public static class GameScenes
         scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
         scenes.Register(TestDriveScene.Name, TestDriveScene.Build);
         scenes.Register(Preview.MapPreviewScene.Name, Preview.MapPreviewScene.Build);
+        Missions.RehearsalScene.Register(scenes);
     }
 }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Engine.Rendering;
+using CityCargo.Engine.UI;
+using CityCargo.Game.State;
+using CityCargo.Scenes;
+using CityCargo.Scenes.Templates;
+using CityCargo.Scenes.World;
+
+namespace CityCargo.Scenes.Missions;
+
+/// <summary>
+/// A one-car delivery on the real map, the way a mission group will hold it: the game manager with its
+/// result screens and their buttons, a car at the start, a delivery zone at the goal, deadly water and
+/// the streets as a road grid. Two are registered: the garage yard to downtown, and a run off the quay.
+/// </summary>
+public sealed class RehearsalScene
+{
+    public const string DeliveryName = "DeliveryRehearsal";
+    public const string HarbourName = "HarbourRehearsal";
+
+    public static RehearsalScene Delivery() => new(
+        map => (map.GarageYardSpawn.Transform.Position, map.GarageYardSpawn.Transform.EulerAngles.Y),
+        map => map.DowntownClient.Transform.Position);
+
+    /// <summary>Starts on the harbour apron facing the sea, clear of the ramps, with the goal out on the water between two piers.</summary>
+    public static RehearsalScene Harbour() => new(
+        _ => (new Vector3(MapLayout.QuayEdge - 25f, 0f, -95f), 90f),
+        _ => new Vector3(MapLayout.QuayEdge + 40f, 0f, -95f));
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(DeliveryName, scene => Delivery().Build(scene));
+        scenes.Register(HarbourName, scene => Harbour().Build(scene));
+    }
+
+    public RehearsalScene(Func<MapObjects, (Vector3 Position, float Yaw)> start, Func<MapObjects, Vector3> goal)
+    {
+        _start = start;
+        _goal = goal;
+    }
+
+    private readonly Func<MapObjects, (Vector3 Position, float Yaw)> _start;
+    private readonly Func<MapObjects, Vector3> _goal;
+
+    public MapObjects Map { get; private set; } = null!;
+    public SceneObject Car { get; private set; } = null!;
+    public SceneObject CompleteScreen { get; private set; } = null!;
+    public SceneObject FailedScreen { get; private set; } = null!;
+
+    public IEnumerable<float> Build(SceneBuilder scene)
+    {
+        Map = new MapObjects();
+        foreach (float step in WorldMap.Steps(scene, Map)) yield return step * 0.9f;
+        MissionProps.MakeWaterDeadly(Map);
+        scene.Create("Roads").Add(new RoadNetwork { Grid = MapNavigation.BuildRoadGrid(Map) });
+
+        var manager = scene.Create("GameManager");
+        manager.Tag = Tags.Manager;
+        var helper = manager.Add<HelperMethods>();
+        var canvas = UiKit.Canvas(scene, "HudCanvas");
+        CompleteScreen = Screen(canvas, "MissionComplete", "btnNext", helper, nameof(HelperMethods.btnNext));
+        FailedScreen = Screen(canvas, "MissionFailed", "BtnRestart", helper, nameof(HelperMethods.BtnRestart));
+        helper.missionCompleteScreen = CompleteScreen;
+        helper.missionFailedScreen = FailedScreen;
+        (helper.loadingScreen, helper.progressionBar) = LoadingScreen.Build(canvas);
+
+        var (at, yaw) = _start(Map);
+        Car = scene.Add(CarTemplate.Build(new Color(0.2f, 0.4f, 0.9f), "DeliveryCar"));
+        Car.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
+        Car.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        MissionProps.SinksInWater(Car);
+        MissionProps.DeliveryZone(Map.Zones, "DeliveryZone", _goal(Map));
+        yield return 1f;
+    }
+
+    private static SceneObject Screen(SceneObject canvas, string name, string button, HelperMethods helper, string operation)
+    {
+        var screen = UiKit.Node(canvas, name);
+        screen.Add(new Image { Color = new Color(0f, 0f, 0f, 0.6f), BlocksPointer = true });
+        UiKit.Button(screen, button, UiKit.Centred(0, 0, 300, 90), button.ToUpperInvariant(), new Color(0.2f, 0.6f, 0.3f), null)
+            .Bind(helper, operation);
+        screen.SetActive(false);
+        return screen;
+    }
+}
