@@ -2,6 +2,10 @@ using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
+using CityCargo.Engine.Audio;
+using CityCargo.Game.Missions;
+using CityCargo.Kits.Car;
+using CityCargo.Kits.MiniMap;
 using CityCargo.Game.State;
 using CityCargo.Scenes;
 using CityCargo.Scenes.Templates;
@@ -70,8 +74,26 @@ public sealed class RehearsalScene
         Car.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
         Car.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         MissionProps.SinksInWater(Car);
+        MiniMapMarkers.AddArrow(Car, new Color(0.2f, 1f, 0.3f));
         MissionProps.DeliveryZone(Map.Zones, "DeliveryZone", _goal(Map));
+        View(scene, Car);
         yield return 1f;
+    }
+
+    /// <summary>The sun, a chase camera behind the car and the minimap over it.</summary>
+    private static void View(SceneBuilder scene, SceneObject car)
+    {
+        var sun = scene.Create("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        sun.Add(new DirectionalLight());
+        var camera = scene.Create("MainCamera");
+        camera.Add(new Camera { FieldOfView = 60f, Far = 800f });
+        camera.Add(new AudioListener());
+        camera.Add(new CarCamera { Target = car });
+        var map = scene.Create("MiniMap");
+        map.Tag = MissionTags.MiniMap;
+        var mapCamera = scene.Create("MapCamera", map).Add(MiniMapController.CreateCamera(size: 220f));
+        map.Add(new MiniMapController { MapCamera = mapCamera, Player = car });
     }
 
     private static SceneObject Screen(SceneObject canvas, string name, string button, HelperMethods helper, string operation)
