@@ -21,7 +21,15 @@ public sealed class AutopilotPlayer : IInputSource
     /// <summary>Seconds of real time a new scene is watched before the first tap: menus drop in and offer dialogs.</summary>
     public const float SceneSettle = 1.2f;
 
+    /// <summary>Seconds of real time between looks at the screen for buttons, the car and the goal; a player glances, not stares.</summary>
+    public const float LookInterval = 0.1f;
+
     private readonly ScreenTapper _tapper = new();
+    private readonly List<Button> _shownButtons = new();
+    private readonly List<CarController> _seats = new();
+    private double _nextLookAt;
+    private CarPhysics? _car;
+    private SceneObject? _goal;
     private readonly CarDriver _driver = new();
     private readonly RoutePlanner _planner = new();
     private readonly List<Vector3> _route = new();
@@ -66,7 +74,14 @@ public sealed class AutopilotPlayer : IInputSource
             Drive(state, default);
             return;
         }
-        if (world.Time.RealNow >= _nextTapAt && FindButton(world) is { } target)
+        bool look = world.Time.RealNow >= _nextLookAt;
+        if (look)
+        {
+            _nextLookAt = world.Time.RealNow + LookInterval;
+            _car = GoalFinder.DrivenCar(world, _seats);
+            _goal = GoalFinder.Goal(world);
+        }
+        if (look && world.Time.RealNow >= _nextTapAt && FindButton(world) is { } target)
         {
             _tapper.Tap(target.Point);
             LastTapped = target.Button.Object.Path;
@@ -80,9 +95,9 @@ public sealed class AutopilotPlayer : IInputSource
 
     private (Button Button, Vector2 Point)? FindButton(World world)
     {
-        var shown = world.FindAll<Button>();
+        SceneWalk.Collect(world, _shownButtons);
         foreach (string wanted in _buttons)
-            foreach (var button in shown)
+            foreach (var button in _shownButtons)
                 if (Matches(button, wanted) && ScreenTapper.TryFindPoint(world, button, out var point))
                     return (button, point);
         return null;
@@ -92,17 +107,17 @@ public sealed class AutopilotPlayer : IInputSource
     {
         var obj = button.Object;
         if (obj.Name == wanted) return true;
-        foreach (var label in obj.GetAllInChildren<TextLabel>())
-            if (label.Text == wanted) return true;
+        for (int i = 0; i < obj.ChildCount; i++)
+            if (obj.GetChild(i).Get<TextLabel>() is { } label && label.Text == wanted) return true;
         return false;
     }
 
     private DriverCommand DriveToGoal(World world)
     {
-        var car = GoalFinder.DrivenCar(world);
-        var goal = GoalFinder.Goal(world);
+        var car = _car;
+        var goal = _goal;
         // Paused or behind a result screen, the car is left alone.
-        if (car == null || goal == null || world.Time.TimeScale == 0f) return default;
+        if (car == null || goal == null || !car.IsActiveAndEnabled || !goal.ActiveInHierarchy || world.Time.TimeScale == 0f) return default;
 
         var at = car.Transform.Position;
         if (car != _routeCar || goal != _routeGoal || world.Time.Now >= _replanAt || OffRoute(at))

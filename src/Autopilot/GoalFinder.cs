@@ -9,10 +9,11 @@ public static class GoalFinder
 {
     public const string TestDriveGoal = "GoalZone";
 
-    /// <summary>The car the player drives now: the first active car whose driver's seat is switched on.</summary>
-    public static CarPhysics? DrivenCar(World world)
+    /// <summary>The car the player drives now: the first active car whose driver's seat is switched on; <paramref name="buffer"/> is scratch space.</summary>
+    public static CarPhysics? DrivenCar(World world, List<CarController> buffer)
     {
-        foreach (var seat in world.FindAll<CarController>())
+        SceneWalk.Collect(world, buffer);
+        foreach (var seat in buffer)
             if (seat.IsActiveAndEnabled && seat.Get<CarPhysics>() is { } car) return car;
         return null;
     }
@@ -20,8 +21,7 @@ public static class GoalFinder
     /// <summary>The active delivery zone, the plane or tank zones aside; in the proving ground, its goal.</summary>
     public static SceneObject? Goal(World world)
     {
-        foreach (var zone in world.FindAll<CarCollisionDetector>())
-            if (zone.Object.ActiveInHierarchy) return zone.Object;
+        if (world.FindFirst<CarCollisionDetector>() is { } zone) return zone.Object;
         var goal = world.FindByName(TestDriveGoal);
         return goal is { ActiveInHierarchy: true } ? goal : null;
     }

@@ -63,8 +63,8 @@ public sealed class RehearsalScene
         manager.Tag = Tags.Manager;
         var helper = manager.Add<HelperMethods>();
         var canvas = UiKit.Canvas(scene, "HudCanvas");
-        CompleteScreen = Screen(canvas, "MissionComplete", "btnNext", helper, nameof(HelperMethods.btnNext));
-        FailedScreen = Screen(canvas, "MissionFailed", "BtnRestart", helper, nameof(HelperMethods.BtnRestart));
+        CompleteScreen = Screen(canvas, "MissionComplete", "btnNext", "NEXT", helper, nameof(HelperMethods.btnNext));
+        FailedScreen = Screen(canvas, "MissionFailed", "BtnRestart", "RESTART", helper, nameof(HelperMethods.BtnRestart));
         helper.missionCompleteScreen = CompleteScreen;
         helper.missionFailedScreen = FailedScreen;
         (helper.loadingScreen, helper.progressionBar) = LoadingScreen.Build(canvas);
@@ -96,11 +96,11 @@ public sealed class RehearsalScene
         map.Add(new MiniMapController { MapCamera = mapCamera, Player = car });
     }
 
-    private static SceneObject Screen(SceneObject canvas, string name, string button, HelperMethods helper, string operation)
+    private static SceneObject Screen(SceneObject canvas, string name, string button, string label, HelperMethods helper, string operation)
     {
         var screen = UiKit.Node(canvas, name);
         screen.Add(new Image { Color = new Color(0f, 0f, 0f, 0.6f), BlocksPointer = true });
-        UiKit.Button(screen, button, UiKit.Centred(0, 0, 300, 90), button.ToUpperInvariant(), new Color(0.2f, 0.6f, 0.3f), null)
+        UiKit.Button(screen, button, UiKit.Centred(0, 0, 300, 90), label, new Color(0.2f, 0.6f, 0.3f), null)
             .Bind(helper, operation);
         screen.SetActive(false);
         return screen;
