@@ -46,15 +46,22 @@ public class LoadingTests
         game.RunUntilScene(SceneNames.GamePlay);
         Assert.Equal(1f, game.World.Time.TimeScale);
 
+        game.Click("BtnPause");
         game.World.Time.TimeScale = 0f;
-        game.Click("BtnMainMenu");
+        game.Click("PauseScreen/Panel/BtnMainMenu");
         game.RunUntilScene(SceneNames.MainMenu);
         Assert.Equal(1f, game.World.Time.TimeScale);
 
-        // Only a full stop is undone: a slowed game keeps its speed.
+        // The gameplay scene always starts at normal speed; the menu undoes only a full stop.
         game.World.Time.TimeScale = 0.5f;
         game.Click("BtnFreeMode");
         game.RunUntilScene(SceneNames.GamePlay);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
+        game.Click("BtnPause");
+        game.World.Time.TimeScale = 0.5f;
+        game.Click("PauseScreen/Panel/BtnMainMenu");
+        game.RunUntilScene(SceneNames.MainMenu);
         Assert.Equal(0.5f, game.World.Time.TimeScale);
     }
 

@@ -1,3 +1,4 @@
+using CityCargo.Game.Tests.Gameplay;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Menu;
 using CityCargo.Game.State;
@@ -61,7 +62,9 @@ public class ProgressTests
         game.RunUntilScene(SceneNames.GamePlay);
         Assert.Same(record, game.World.FindWithTag(Tags.DataHolder)!.Get<UserStatsHolder>());
 
-        game.Click("BtnMainMenu");
+        game.DismissDescription();
+        game.Click("BtnPause");
+        game.Click("PauseScreen/Panel/BtnMainMenu");
         game.RunUntilScene(SceneNames.MainMenu);
 
         var records = game.World.FindAll<UserStatsHolder>();

@@ -1,24 +1,46 @@
 using System.Collections;
+using System.Globalization;
 using CityCargo.Engine;
+using CityCargo.Engine.Audio;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Audio;
 
 namespace CityCargo.Game.State;
 
-/// <summary>The gameplay scene's hub: its exits through the loading screen, and the gameplay typewriter.</summary>
+/// <summary>
+/// The gameplay scene's switchboard: its screens, the pause toggle, the cash and coin counters, the
+/// mute-all step of the result screens, the pedestrians' death count and the scene's exits.
+/// </summary>
 public sealed class HelperMethods : Behaviour
 {
     public const int LastMission = 15;
     public const float TypingDelay = 0.04f;
+    public const float CountTick = 0.05f;
+    public const float CompleteAfterCashAdded = 2f;
+    public const float SuccessPanelDelay = 5f;
+    public const int CoinsPerCar = 100;
 
     public static HelperMethods? Instance;
 
-    /// <summary>Shown by the winning zones; the screen stops time itself.</summary>
-    [Optional] public SceneObject? missionCompleteScreen;
-    [Optional] public SceneObject? missionFailedScreen;
+    public TextLabel currentCashTM = null!;
+    public SceneObject missionCompleteScreen = null!;
+    public SceneObject missionFailedScreen = null!;
+    public SceneObject showMissionDealDes = null!;
+    public SceneObject successPanel = null!;
+    public string successTM = "";
+    public SceneObject blackSplash = null!;
+    public SceneObject level16_dialog = null!;
+    public SceneObject creditGO = null!;
+    public List<SceneObject> cityPathPoints = new();
+    public List<SceneObject> city2PathPoints = new();
+    public int civilianDieCounter;
+    public SceneObject warningScreen = null!;
+    public SceneObject warningScreen_1 = null!;
     public SceneObject loadingScreen = null!;
     public Image progressionBar = null!;
     private SceneLoad? asyncLoadLevel;
+    private List<AudioSource> allAudioSources = new();
+    public TextLabel achievedCoinsTM = null!;
 
     protected override void OnCreated()
     {
@@ -57,15 +79,100 @@ public sealed class HelperMethods : Behaviour
         StartRoutine(LoadLevel(next));
     }
 
-    public void ShowMissionCompleteScreen() => missionCompleteScreen?.SetActive(true);
+    public void BtnResume() => Time.TimeScale = 1f;
+
+    /// <summary>Pause toggle: only a running game stops; anything else runs at normal speed again.</summary>
+    public void RevertTime() => Time.TimeScale = Time.TimeScale == 1f ? 0f : 1f;
+
+    public void BtnRateUS() => World.Browser.Open(StoreSettings.For(World).GameStorePage);
+
+    public void BtnMoreGames() => World.Browser.Open(StoreSettings.For(World).DeveloperStorePage);
+
+    public void ShowMissionCompleteScreen() => missionCompleteScreen.SetActive(true);
 
     public void ShowMissionFailedScreen() => DisplayFailedScreen();
 
+    /// <summary>Time stops first, so a pending win counted in game time cannot fire behind the failed screen.</summary>
     public void DisplayFailedScreen()
     {
-        // Stopped first, so pending game-time calls (a late win) cannot fire behind the failed screen.
         Time.TimeScale = 0f;
-        missionFailedScreen?.SetActive(true);
+        missionFailedScreen.SetActive(true);
+    }
+
+    public void ShowMissionDealScreen() => showMissionDealDes.SetActive(true);
+
+    public void SuccesPanelEnabler() => CallLater(nameof(SPanelEnaler), SuccessPanelDelay);
+
+    public void SPanelEnaler()
+    {
+        successPanel.SetActive(true);
+        var holder = successPanel.GetChild(0);
+        var label = holder.GetChild(0).Get<TextLabel>()!;
+        StartRoutine(Typer(successTM, label, holder.GetChild(1)));
+    }
+
+    public void EnablingBlackSplash() => blackSplash.SetActive(true);
+
+    public void EnablingL16CongoDialog() => level16_dialog.SetActive(true);
+
+    public void ShowCredits() => creditGO.SetActive(true);
+
+    public void EnablingWarningScreen() => warningScreen.SetActive(true);
+
+    public void EnablingWarningScreen_1() => warningScreen_1.SetActive(true);
+
+    /// <summary>Mutes every source there is now but the sound manager's, which must still play the result jingle.</summary>
+    public void MuteAllAudio()
+    {
+        allAudioSources = World.FindAll<AudioSource>();
+        foreach (var source in allAudioSources) source.Mute = true;
+        if (GP_SoundManager.Instance?.source is { } main) main.Mute = false;
+    }
+
+    public void EnablingAllRaycasters()
+    {
+        foreach (var canvas in World.FindAll<Canvas>()) canvas.PointerReceiverEnabled = true;
+    }
+
+    /// <summary>Counts the cash label down by whole steps of <paramref name="multiplier"/> until <paramref name="amount"/> is covered.</summary>
+    public IEnumerator ReductCash(int amount, int multiplier)
+    {
+        Log.Write("_Reducting");
+        for (int total = 0; total < amount; total += multiplier)
+        {
+            yield return Wait.Seconds(CountTick);
+            ShiftLabel(currentCashTM, -multiplier);
+        }
+    }
+
+    /// <summary>Counts the cash label up, then shows the mission-complete screen 2 s later.</summary>
+    public IEnumerator AddCash(int amount, int multiplier)
+    {
+        Log.Write("cash Is Adding");
+        for (int total = 0; total < amount; total += multiplier)
+        {
+            yield return Wait.Seconds(CountTick);
+            ShiftLabel(currentCashTM, multiplier);
+        }
+        CallLater(nameof(ShowMissionCompleteScreen), CompleteAfterCashAdded);
+    }
+
+    public void AddCoins() => StartRoutine(nameof(AddTotalCoins), CoinsPerCar);
+
+    /// <summary>Banks <paramref name="amount"/> at once, then counts the coin label up in real time, so it runs behind a pause.</summary>
+    public IEnumerator AddTotalCoins(int amount)
+    {
+        Log.Write("T_TC ");
+        int step = amount / 10;
+        var prefs = World.Preferences;
+        prefs.SetInt(PrefKeys.CurrentCash, prefs.GetInt(PrefKeys.CurrentCash) + amount);
+        // A step of 0 would never reach the amount.
+        if (step <= 0) yield break;
+        for (int total = 0; total < amount; total += step)
+        {
+            yield return Wait.RealSeconds(CountTick);
+            ShiftLabel(achievedCoinsTM, step);
+        }
     }
 
     /// <summary>Types <paramref name="instruction"/> after what <paramref name="textBox"/> holds, a sound per letter, then shows <paramref name="btn"/>.</summary>
@@ -79,5 +186,12 @@ public sealed class HelperMethods : Behaviour
             yield return Wait.Seconds(TypingDelay);
         }
         btn.SetActive(true);
+    }
+
+    // A label that does not hold a number counts from 0 rather than stopping the routine.
+    private static void ShiftLabel(TextLabel label, int by)
+    {
+        int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value);
+        label.Text = (value + by).ToString(CultureInfo.InvariantCulture);
     }
 }

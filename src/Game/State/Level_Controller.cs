@@ -1,9 +1,88 @@
 using CityCargo.Engine;
+using CityCargo.Engine.UI;
+using CityCargo.Kits.Car;
 
 namespace CityCargo.Game.State;
 
-/// <summary>On each mission's object tagged "LevelController": the car numbers the mission uses, first car first.</summary>
+/// <summary>
+/// One mission's group: shows its city, spawns the player's controller with its vehicles, places the
+/// mission's cars or the tank, and types the mission description.
+/// </summary>
 public sealed class Level_Controller : Behaviour
 {
+    public const string LevelControllerTag = "LevelController";
+    public const int CarsOneDrivable = 1, CarsAllDrivable = 2, TankMission = 3;
+    public const int TankChild = 1;
+
+    public SceneObject controllerParent = null!;
+    public int levelType;
+    public Template ControllerTemplate = null!;
+    public SceneObject spawnPosition = null!;
+    private SceneObject? usedController;
+    public SceneObject missionDescriptionScreen = null!;
+    public string missionDescription = "Mission Description!";
     public List<int> carsIDs = new();
+    public List<SceneObject> carsPostions = new();
+    public int totalCars;
+    public bool isTruckGateOPen;
+    public int trunkID;
+    [Optional] public SceneObject? city1Evn;
+    [Optional] public SceneObject? city2Evn;
+    public SceneObject islandEvn = null!;
+    public List<SceneObject> tankSpawnPoint = new();
+
+    /// <summary>The player's controller spawned for this mission, once the group has been activated.</summary>
+    public SceneObject? UsedController => usedController;
+
+    protected override void OnActivated()
+    {
+        city2Evn?.SetActive(true);
+        city1Evn?.SetActive(false);
+
+        var spawn = spawnPosition.Transform;
+        usedController = World.Spawn(ControllerTemplate, spawn.Position, spawn.Rotation, controllerParent);
+
+        switch (levelType)
+        {
+            case CarsOneDrivable:
+                for (int i = 0; i < carsIDs.Count; i++)
+                {
+                    var car = Car(i);
+                    car.SetActive(true);
+                    car.Transform.Position = carsPostions[i].Transform.Position;
+                    // Only the first car drives; its delivery hands control to the next.
+                    if (i == 0) SetDrivable(car);
+                }
+                break;
+            case CarsAllDrivable:
+                for (int i = 0; i < carsIDs.Count; i++)
+                {
+                    var car = Car(i);
+                    car.SetActive(true);
+                    SetDrivable(car);
+                    car.Transform.Position = carsPostions[i].Transform.Position;
+                }
+                break;
+            case TankMission:
+                usedController.GetChild(TankChild).Transform.Position = tankSpawnPoint[0].Transform.Position;
+                break;
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var holder = missionDescriptionScreen.GetChild(0);
+        var label = holder.GetChild(0).Get<TextLabel>()!;
+        var button = holder.GetChild(1);
+        var manager = HelperMethods.Instance ?? throw new InvalidOperationException("the gameplay scene has no game manager");
+        StartRoutine(manager.Typer(missionDescription, label, button));
+        missionDescriptionScreen.SetActive(true);
+    }
+
+    private SceneObject Car(int i) => usedController!.GetChild(carsIDs[i]);
+
+    private static void SetDrivable(SceneObject car)
+    {
+        if (car.Get<CarController>() is { } controller) controller.Enabled = true;
+    }
 }

@@ -67,6 +67,16 @@ public sealed class RehearsalScene
         FailedScreen = Screen(canvas, "MissionFailed", "BtnRestart", "RESTART", helper, nameof(HelperMethods.BtnRestart));
         helper.missionCompleteScreen = CompleteScreen;
         helper.missionFailedScreen = FailedScreen;
+        // What a delivery never shows still has to be there for the manager.
+        helper.currentCashTM = UiKit.Label(Hidden(canvas, "Cash"), "Label", UiRect.Stretch(), "0", 20);
+        helper.achievedCoinsTM = UiKit.Label(Hidden(canvas, "Coins"), "Label", UiRect.Stretch(), "0", 20);
+        helper.showMissionDealDes = Hidden(canvas, "DealDescription");
+        helper.successPanel = Hidden(canvas, "SuccessPanel");
+        helper.blackSplash = Hidden(canvas, "BlackSplash");
+        helper.level16_dialog = Hidden(canvas, "Level16Dialog");
+        helper.creditGO = Hidden(canvas, "Credits");
+        helper.warningScreen = Hidden(canvas, "Warning");
+        helper.warningScreen_1 = Hidden(canvas, "Warning_1");
         (helper.loadingScreen, helper.progressionBar) = LoadingScreen.Build(canvas);
 
         var (at, yaw) = _start(Map);
@@ -94,6 +104,13 @@ public sealed class RehearsalScene
         map.Tag = MissionTags.MiniMap;
         var mapCamera = scene.Create("MapCamera", map).Add(MiniMapController.CreateCamera(size: 220f));
         map.Add(new MiniMapController { MapCamera = mapCamera, Player = car });
+    }
+
+    private static SceneObject Hidden(SceneObject canvas, string name)
+    {
+        var node = UiKit.Node(canvas, name);
+        node.SetActive(false);
+        return node;
     }
 
     private static SceneObject Screen(SceneObject canvas, string name, string button, string label, HelperMethods helper, string operation)

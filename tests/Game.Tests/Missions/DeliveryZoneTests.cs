@@ -26,7 +26,8 @@ public class DeliveryZoneTests : IDisposable
         var minimap = map.Add(new MiniMapController { MapCamera = camera, Player = first });
         map.Add(new MiniMapCarAssignerScript { cars = [first, second] });
         var level = new SceneObject("Level_1") { Tag = MissionTags.LevelController };
-        level.Add(new Level_Controller { carsIDs = [0, 1] });
+        // Only its car list is read here; switched off, it sets no mission up.
+        level.Add(new Level_Controller { carsIDs = [0, 1], Enabled = false });
         _rig.World.Add(mapCamera);
         _rig.World.Add(map);
         _rig.World.Add(level);

@@ -1,0 +1,102 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Engine.Audio;
+using CityCargo.Engine.Rendering;
+using CityCargo.Game.Audio;
+using CityCargo.Game.State;
+using CityCargo.Game.Vehicles;
+using CityCargo.Kits.MiniMap;
+using CityCargo.Scenes.GamePlay;
+using CityCargo.Scenes.Preview;
+using CityCargo.Scenes.World;
+
+namespace CityCargo.Scenes;
+
+/// <summary>
+/// "GamePLay_": the whole map under a sun, the game manager and the sound manager, the chase camera and
+/// the minimap, the HUD and the screens, and the set-up that turns the scene into free mode or one of
+/// the sixteen missions.
+/// </summary>
+public static class GamePlayScene
+{
+    public static IEnumerable<float> Build(SceneBuilder scene)
+    {
+        var managerObject = scene.Create("GameManager");
+        managerObject.Tag = Tags.Manager;
+        var helper = managerObject.Add<HelperMethods>();
+        scene.Create("LevelManager").Add<LevelManager>();
+        var sound = BuildSound(scene);
+        yield return 0.05f;
+
+        var map = new MapObjects();
+        foreach (float done in WorldMap.Steps(scene, map)) yield return 0.05f + done * 0.75f;
+        helper.cityPathPoints = [.. map.CityPathPoints];
+        helper.city2PathPoints = [.. map.City2PathPoints];
+        Sky(scene);
+
+        var (cameraRig, tracker) = ChaseCamera(scene);
+        tracker.miniMap = MiniMap(scene);
+        yield return 0.85f;
+
+        var hud = GameplayHud.Build(scene, helper, sound);
+        var screens = GameplayScreens.Build(scene, helper, sound, hud);
+        yield return 0.9f;
+
+        MissionGroups.Build(scene, map, hud, screens, helper);
+        yield return 1f;
+    }
+
+    private static GP_SoundManager BuildSound(SceneBuilder scene)
+    {
+        var obj = scene.Create("SoundManager");
+        obj.Tag = Tags.SoundManager;
+        // The music loops; a win or fail jingle switches the loop off.
+        obj.Add(new AudioSource { Loop = true, Volume = 0.8f });
+        var manager = obj.Add<GP_SoundManager>();
+        manager.BGEffect = [Sounds.Get(Sounds.WinJingle), Sounds.Get(Sounds.FailJingle), Sounds.Get(Sounds.GameMusic)];
+        manager.clickSoundEffect = Sounds.Get(Sounds.Click);
+        manager.typingSound = [.. Sounds.Get(Sounds.TypingKeys)];
+        manager.reachEffect = Sounds.Get(Sounds.Checkpoint);
+        manager.planeCrashEffect = Sounds.Get(Sounds.PlaneCrash);
+        manager.shutterSFX = Sounds.Get(Sounds.Shutter);
+        manager.maleCivil = [.. Sounds.Get(Sounds.MaleVoice)];
+        manager.femaleCivil = [.. Sounds.Get(Sounds.FemaleVoice)];
+        manager.inCarSongsSFX = [.. Sounds.Get(Sounds.RadioSongs)];
+
+        var radio = scene.Create("CarRadio");
+        manager.inCarSource = radio.Add(new AudioSource { Loop = true, Volume = 0.7f });
+        return manager;
+    }
+
+    /// <summary>A high afternoon sun from the south-west, a clear sky and a light haze that hides the map's far edge.</summary>
+    private static void Sky(SceneBuilder scene)
+    {
+        var sun = scene.Create("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 35f, 0f);
+        sun.Add(new DirectionalLight { Intensity = 1f });
+        sun.Add(new PreviewAtmosphere { fogStart = 220f, fogEnd = 900f });
+    }
+
+    private static (CameraSmoothFollow Follow, PlayerVehicleTracker Tracker) ChaseCamera(SceneBuilder scene)
+    {
+        var obj = scene.Create("MainCamera");
+        obj.Transform.Position = new Vector3(0f, 60f, -120f);
+        obj.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
+        obj.Add(new Camera { FieldOfView = 60f, Far = 1200f });
+        obj.Add<AudioListener>();
+        var follow = obj.Add(new CameraSmoothFollow { distance = 6f, height = 2.5f, damping = 6f });
+        var tracker = obj.Add(new PlayerVehicleTracker { chaseCamera = follow });
+        return (follow, tracker);
+    }
+
+    private static MiniMapController MiniMap(SceneBuilder scene)
+    {
+        var map = scene.Create("MiniMap");
+        map.Tag = AssignCarToMiniMapScrip.MiniMapTag;
+        var cameraObject = scene.Create("MapCamera", map);
+        var camera = cameraObject.Add(MiniMapController.CreateCamera(size: 180f));
+        var controller = map.Add(new MiniMapController { MapCamera = camera });
+        map.Add<MiniMapCarAssignerScript>();
+        return controller;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Engine.Rendering;
+using CityCargo.Engine.UI;
+using CityCargo.Game.Audio;
+using CityCargo.Game.State;
+
+namespace CityCargo.Scenes.GamePlay;
+
+/// <summary>The screens the set-up needs to reach: the mission description and the pause screen's description label.</summary>
+public sealed record ScreenParts(SceneObject MissionDescription, TextLabel PauseDescription);
+
+/// <summary>
+/// Every screen of the gameplay scene, all inactive until something shows them: the mission
+/// description, pause, mission complete and failed, the warnings, the deal description, the success
+/// panel, the final mission's black splash, dialog and credits, and the loading screen above them all.
+/// </summary>
+internal static class GameplayScreens
+{
+    public const string MissionDescription = "MissionDescription", PauseScreen = "PauseScreen";
+    public const string MissionComplete = "MissionComplete", MissionFailed = "MissionFailed";
+
+    public static ScreenParts Build(SceneBuilder scene, HelperMethods helper, GP_SoundManager sound, HudParts hud)
+    {
+        var canvas = UiKit.Canvas(scene, "ScreensCanvas", sortOrder: 20);
+
+        var description = BuildDescription(canvas, sound);
+        var (pause, pauseText) = BuildPause(canvas, helper, sound);
+        hud.Pause.Bind(helper, nameof(HelperMethods.RevertTime)).Bind(() => pause.SetActive(true));
+
+        helper.missionCompleteScreen = BuildComplete(canvas, helper, sound);
+        helper.missionFailedScreen = BuildFailed(canvas, helper, sound);
+        helper.warningScreen = Notice(canvas, "WarningScreen", "CAREFUL!", "You ran someone over. One more, and one more after that, and the mission is lost.", UiPalette.Orange, sound);
+        helper.warningScreen_1 = Notice(canvas, "WarningScreen_1", "WATCH OUT!", "You bumped a pedestrian. Slow down near the sidewalks.", UiPalette.Amber, sound);
+        helper.showMissionDealDes = Notice(canvas, "DealDescription", "THE DEAL", "Park in the bay and the shop pays for the car. The cash goes into your account.", UiPalette.Blue, sound);
+        helper.successPanel = BuildSuccessPanel(canvas, sound);
+        helper.successTM = "Well done! The job is done and the client is happy.";
+        helper.blackSplash = BlackSplash(canvas);
+        helper.level16_dialog = Notice(canvas, "Level16Dialog", "CONGRATULATIONS!", "You have finished every job in the city. The island is yours to enjoy.", UiPalette.Green, sound);
+        helper.creditGO = BuildCredits(canvas);
+
+        // Esc on the desktop presses whichever of these a player could press now.
+        var relay = hud.Canvas.Add(new PauseKeyRelay());
+        relay.buttons = [hud.Pause, pause.Find("Panel/BtnResume")!.Get<Button>()!];
+
+        var top = UiKit.Canvas(scene, "LoadingCanvas", sortOrder: 100);
+        (helper.loadingScreen, helper.progressionBar) = LoadingScreen.Build(top);
+        return new ScreenParts(description, pauseText);
+    }
+
+    /// <summary>Child 0 holds the typed label at 0 and the OK button at 1, which shows when the typing ends.</summary>
+    private static SceneObject BuildDescription(SceneObject canvas, GP_SoundManager sound)
+    {
+        var screen = Backdrop(canvas, MissionDescription);
+        var panel = Holder(screen, UiKit.Centred(0, 0, 900, 440));
+        UiKit.Label(panel, "Text", UiKit.At(40, 90, 820, 250), "", 32, UiPalette.Text, TextAlign.Left);
+        var ok = UiKit.Button(panel, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(220, 72)), "OK", UiPalette.Green, sound, 36);
+        ok.Bind(() => screen.SetActive(false));
+        ok.Object.SetActive(false);
+        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 18, 900, 64), "YOUR JOB", 48, UiPalette.Amber);
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static (SceneObject Screen, TextLabel Description) BuildPause(SceneObject canvas, HelperMethods helper, GP_SoundManager sound)
+    {
+        var screen = Backdrop(canvas, PauseScreen);
+        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 900, 520), UiPalette.PanelSolid);
+        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 20, 900, 70), "PAUSED", 60, UiPalette.Amber);
+        var text = UiKit.Label(panel, "Description", UiKit.At(50, 110, 800, 200), "", 28, UiPalette.SoftText, TextAlign.Left);
+        UiKit.Button(panel, "BtnResume", UiKit.At(60, 380, 240, 84), "RESUME", UiPalette.Green, sound, 34)
+            .Bind(helper, nameof(HelperMethods.BtnResume)).Bind(() => screen.SetActive(false));
+        UiKit.Button(panel, "BtnRestart", UiKit.At(330, 380, 240, 84), "RESTART", UiPalette.Orange, sound, 34)
+            .Bind(helper, nameof(HelperMethods.BtnRestart));
+        UiKit.Button(panel, "BtnMainMenu", UiKit.At(600, 380, 240, 84), "MENU", UiPalette.Red, sound, 34)
+            .Bind(helper, nameof(HelperMethods.BtnMainMenu));
+        screen.SetActive(false);
+        return (screen, text);
+    }
+
+    private static SceneObject BuildComplete(SceneObject canvas, HelperMethods helper, GP_SoundManager sound)
+    {
+        var screen = Backdrop(canvas, MissionComplete);
+        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 900, 460), UiPalette.PanelSolid);
+        UiKit.Icon(panel, "Star", UiKit.At(400, 24, 100, 100), "star", UiPalette.Amber);
+        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 130, 900, 80), "MISSION COMPLETE", 64, UiPalette.Green);
+        UiKit.Label(panel, "Subtitle", UiKit.At(0, 215, 900, 50), "The client is happy. On to the next job?", 30, UiPalette.SoftText);
+        UiKit.Button(panel, "BtnMainMenu", UiKit.At(60, 330, 240, 84), "MENU", UiPalette.Red, sound, 34)
+            .Bind(helper, nameof(HelperMethods.BtnMainMenu));
+        UiKit.Button(panel, "BtnRestart", UiKit.At(330, 330, 240, 84), "RESTART", UiPalette.Orange, sound, 34)
+            .Bind(helper, nameof(HelperMethods.BtnRestart));
+        UiKit.Button(panel, "BtnNext", UiKit.At(600, 330, 240, 84), "NEXT", UiPalette.Green, sound, 34)
+            .Bind(helper, nameof(HelperMethods.btnNext));
+        screen.Add<MissionCompleteController>();
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static SceneObject BuildFailed(SceneObject canvas, HelperMethods helper, GP_SoundManager sound)
+    {
+        var screen = Backdrop(canvas, MissionFailed);
+        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 900, 460), UiPalette.PanelSolid);
+        UiKit.Icon(panel, "Cross", UiKit.At(400, 24, 100, 100), "close", UiPalette.Red);
+        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 130, 900, 80), "MISSION FAILED", 64, UiPalette.Red);
+        UiKit.Label(panel, "Subtitle", UiKit.At(0, 215, 900, 50), "That did not go to plan. Try again?", 30, UiPalette.SoftText);
+        UiKit.Button(panel, "BtnMainMenu", UiKit.At(140, 330, 280, 84), "MENU", UiPalette.Red, sound, 34)
+            .Bind(helper, nameof(HelperMethods.BtnMainMenu));
+        UiKit.Button(panel, "BtnRestart", UiKit.At(480, 330, 280, 84), "RESTART", UiPalette.Orange, sound, 34)
+            .Bind(helper, nameof(HelperMethods.BtnRestart));
+        screen.Add<MissionFailHandler>();
+        screen.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>A message with a button that closes it.</summary>
+    private static SceneObject Notice(SceneObject canvas, string name, string title, string text, Color colour, GP_SoundManager sound)
+    {
+        var screen = Backdrop(canvas, name);
+        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 760, 340), UiPalette.PanelSolid);
+        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 24, 760, 70), title, 54, colour);
+        UiKit.Label(panel, "Text", UiKit.At(40, 110, 680, 110), text, 30, UiPalette.Text);
+        UiKit.Button(panel, "BtnClose", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(220, 72)), "OK", colour, sound, 34)
+            .Bind(() => screen.SetActive(false));
+        screen.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>Child 0 holds the typed label at 0 and the button at 1, as the game manager expects.</summary>
+    private static SceneObject BuildSuccessPanel(SceneObject canvas, GP_SoundManager sound)
+    {
+        var screen = Backdrop(canvas, "SuccessPanel");
+        var panel = Holder(screen, UiKit.Centred(0, 0, 820, 360));
+        UiKit.Label(panel, "Text", UiKit.At(40, 40, 740, 200), "", 34, UiPalette.Text);
+        var ok = UiKit.Button(panel, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(220, 72)), "OK", UiPalette.Green, sound, 34);
+        ok.Bind(() => screen.SetActive(false));
+        ok.Object.SetActive(false);
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static SceneObject BlackSplash(SceneObject canvas)
+    {
+        var splash = UiKit.Node(canvas, "BlackSplash");
+        splash.Add(new Image { Color = Color.Black });
+        splash.SetActive(false);
+        return splash;
+    }
+
+    private static SceneObject BuildCredits(SceneObject canvas)
+    {
+        var credits = UiKit.Node(canvas, "Credits");
+        credits.Add(new Image { Color = UiPalette.Ink });
+        UiKit.ShadowedLabel(credits, "Title", UiKit.Centred(0, -160, 900, 100), "CityCargo", 90, UiPalette.Amber);
+        UiKit.Label(credits, "Lines", UiKit.Centred(0, 60, 900, 260),
+            "Thanks for playing!\n\nMade by the CityCargo team\nMusic and sounds made in code", 32, UiPalette.SoftText);
+        credits.Add<CreditsController>();
+        credits.SetActive(false);
+        return credits;
+    }
+
+    // No bevel: the typed label and its button must be the holder's first two children.
+    private static SceneObject Holder(SceneObject screen, UiRect rect)
+    {
+        var holder = UiKit.Node(screen, "Panel", rect);
+        holder.Add(new Image { Color = UiPalette.PanelSolid });
+        return holder;
+    }
+
+    /// <summary>A full-screen dimmer that also keeps presses off the HUD and the 3D view below.</summary>
+    private static SceneObject Backdrop(SceneObject canvas, string name)
+    {
+        var screen = UiKit.Node(canvas, name);
+        screen.Add(new Image { Color = UiPalette.Dim });
+        return screen;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Engine.Rendering;
+using CityCargo.Game.State;
+using CityCargo.Kits.MiniMap;
+using CityCargo.Scenes.Templates;
+using CityCargo.Scenes.World;
+
+namespace CityCargo.Scenes.GamePlay;
+
+/// <summary>
+/// The set-up's side of the scene: the sixteen mission groups under the campaign set-up, each with its
+/// controller, its markers and its goal marker; the free-mode handler; and the mode decider, built last
+/// so that everything it switches on already exists.
+/// </summary>
+internal static class MissionGroups
+{
+    public const string SetUpName = "LevelPlacementManager";
+    public const string FreeModeName = "FreeModeHandler";
+    /// <summary>Where a car rests above the road it is dropped on.</summary>
+    private const float DropHeight = 0.4f;
+    private const float SideBySide = 4.5f, NoseToTail = 8f;
+    private static readonly Color GoalColour = new(1f, 0.85f, 0.1f);
+
+    public static void Build(SceneBuilder scene, MapObjects map, HudParts hud, ScreenParts screens, HelperMethods helper)
+    {
+        var templates = new Dictionary<PlayerVehicles, Template>();
+        foreach (var kind in Enum.GetValues<PlayerVehicles>())
+            templates[kind] = PlayerControllerTemplate.Create(kind, hud.Driving);
+
+        var controllerParent = scene.Create("PlayerControllers");
+        var setUpObject = scene.Create(SetUpName);
+        var setUp = setUpObject.Add(new LevelPlacementManager { currentCashTM = hud.Cash, desTM = screens.PauseDescription, Enabled = false });
+        foreach (var plan in Missions.All)
+        {
+            setUp.levelDes.Add(Missions.Summary(plan));
+            Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens.MissionDescription);
+        }
+
+        // Free mode comes with its own handler; until then its object stands for it.
+        var freeMode = scene.Create(FreeModeName);
+        freeMode.SetActive(false);
+
+        var decider = scene.Create("ModeDecider").Add(new ModeDeciderScript { lpm = setUp, freeModeHandler = freeMode });
+        decider.carPos = [.. map.CarHolders];
+    }
+
+    private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen)
+    {
+        var group = new SceneObject($"Level_{plan.Id}") { Tag = Level_Controller.LevelControllerTag };
+        group.SetParent(setUp);
+        group.Add<LevelID>();
+
+        var (start, heading) = plan.Start.Resolve(map);
+        var spawn = Parts.Empty("SpawnPosition", group, start + new Vector3(0f, DropHeight, 0f), heading);
+        var controller = group.Add(new Level_Controller
+        {
+            controllerParent = controllerParent,
+            levelType = plan.LevelType,
+            ControllerTemplate = template,
+            spawnPosition = spawn,
+            missionDescriptionScreen = descriptionScreen,
+            missionDescription = plan.Description,
+            carsIDs = [.. plan.CarsIDs],
+            totalCars = plan.CarsIDs.Length,
+            islandEvn = map.Island,
+        });
+        if (plan.InCity2)
+        {
+            controller.city1Evn = map.City1;
+            controller.city2Evn = map.City2;
+        }
+
+        var forward = Vector3.Transform(Vector3.UnitZ, spawn.Transform.Rotation);
+        var right = Vector3.Transform(Vector3.UnitX, spawn.Transform.Rotation);
+        for (int i = 0; i < plan.CarsIDs.Length; i++)
+        {
+            // Two cars stand side by side; a convoy of three lines up behind its leader.
+            var offset = plan.CarsIDs.Length == 3 ? -forward * (NoseToTail * i) : right * (SideBySide * i);
+            controller.carsPostions.Add(Parts.Empty($"CarPosition_{i}", group, spawn.Transform.Position + offset, heading));
+        }
+        controller.tankSpawnPoint.Add(Parts.Empty("TankSpawnPoint", group, start + new Vector3(0f, DropHeight, 0f), heading));
+
+        GoalMarker(group, plan.Goal.Resolve(map).Position);
+        group.SetActive(false);
+    }
+
+    /// <summary>Where the delivery will be: a glowing pad and a column of light the player sees from afar and on the minimap.</summary>
+    private static void GoalMarker(SceneObject group, Vector3 at)
+    {
+        var goal = Parts.Empty("GoalMarker", group, at);
+        Parts.Piece(goal, "Pad", MeshShape.Plane, new Vector3(0f, 0.08f, 0f), new Vector3(10f, 1f, 10f), GoalColour.WithAlpha(0.6f), emissive: true)
+            .Get<MeshRenderer>()!.CastsShadow = false;
+        MiniMapMarkers.AddBeacon(goal, GoalColour, radius: 4f, height: 30f);
+    }
+}

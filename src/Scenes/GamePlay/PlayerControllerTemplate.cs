@@ -1,0 +1,90 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Engine.Rendering;
+using CityCargo.Kits.Car;
+using CityCargo.Kits.MiniMap;
+using CityCargo.Scenes.Templates;
+
+namespace CityCargo.Scenes.GamePlay;
+
+/// <summary>Which of the controller's vehicles is out when it is spawned.</summary>
+public enum PlayerVehicles { Cars, Tank, Plane }
+
+/// <summary>The HUD controls every car of the controller reads; one set for all, so a convoy drives as one.</summary>
+public sealed record DrivingControls(CarPedal Gas, CarPedal Brake, CarPedal SteerLeft, CarPedal SteerRight);
+
+/// <summary>
+/// The player's controller: its children are the vehicles the missions address by index. Cars 0, 2 and 3
+/// wait inactive and not drivable for the set-up; the tank is child 1, as the tank missions expect; the
+/// plane is child 4. Only the tank or the plane of a mission of that kind is out from the start.
+/// </summary>
+public static class PlayerControllerTemplate
+{
+    public const int FirstCar = 0, Tank = 1, SecondCar = 2, ThirdCar = 3, Plane = 4;
+    public const string PlayerTag = "Player";
+
+    private static readonly Color[] CarColours =
+    [
+        new(0.85f, 0.12f, 0.1f), default, new(0.15f, 0.35f, 0.85f), new(0.95f, 0.75f, 0.1f),
+    ];
+
+    public static Template Create(PlayerVehicles vehicles, DrivingControls controls) =>
+        new($"PlayerController_{vehicles}", () => Build(vehicles, controls));
+
+    public static SceneObject Build(PlayerVehicles vehicles, DrivingControls controls)
+    {
+        var root = new SceneObject("PlayerController");
+        Car(root, FirstCar, "Car_1", controls);
+        Attach(root, BuildTank(), vehicles == PlayerVehicles.Tank);
+        Car(root, SecondCar, "Car_2", controls);
+        Car(root, ThirdCar, "Car_3", controls);
+        Attach(root, BuildPlane(), vehicles == PlayerVehicles.Plane);
+        return root;
+    }
+
+    private static void Car(SceneObject root, int index, string name, DrivingControls controls)
+    {
+        var car = CarTemplate.Build(CarColours[index], name, driven: false);
+        var controller = car.Get<CarController>()!;
+        controller.GasPedal = controls.Gas;
+        controller.BrakePedal = controls.Brake;
+        controller.SteerLeftButton = controls.SteerLeft;
+        controller.SteerRightButton = controls.SteerRight;
+        MiniMapMarkers.AddArrow(car, new Color(0.2f, 1f, 0.3f));
+        Attach(root, car, active: false);
+    }
+
+    private static void Attach(SceneObject root, SceneObject vehicle, bool active)
+    {
+        vehicle.SetParent(root);
+        vehicle.SetActive(active);
+    }
+
+    /// <summary>The tank's body until its own kit drives it: hull, tracks, turret and gun.</summary>
+    private static SceneObject BuildTank()
+    {
+        var tank = new SceneObject("Tank") { Tag = PlayerTag, Layer = CarTemplate.VehicleLayer };
+        var olive = new Color(0.33f, 0.4f, 0.22f);
+        Parts.Piece(tank, "Hull", MeshShape.Box, new Vector3(0f, 0.9f, 0f), new Vector3(3.2f, 1.1f, 6.2f), olive);
+        Parts.Piece(tank, "Track_L", MeshShape.Box, new Vector3(-1.75f, 0.55f, 0f), new Vector3(0.7f, 1.1f, 6.6f), new Color(0.15f, 0.15f, 0.14f));
+        Parts.Piece(tank, "Track_R", MeshShape.Box, new Vector3(1.75f, 0.55f, 0f), new Vector3(0.7f, 1.1f, 6.6f), new Color(0.15f, 0.15f, 0.14f));
+        Parts.Piece(tank, "Turret", MeshShape.Box, new Vector3(0f, 1.85f, -0.3f), new Vector3(2.2f, 0.8f, 2.8f), Color.Lerp(olive, Color.Black, 0.15f));
+        Parts.Piece(tank, "Gun", MeshShape.Box, new Vector3(0f, 1.9f, 2.6f), new Vector3(0.3f, 0.3f, 3.4f), new Color(0.2f, 0.22f, 0.16f));
+        MiniMapMarkers.AddArrow(tank, new Color(0.2f, 1f, 0.3f));
+        return tank;
+    }
+
+    /// <summary>The cargo plane's body until its flight controller flies it.</summary>
+    private static SceneObject BuildPlane()
+    {
+        var plane = new SceneObject("Plane") { Tag = PlayerTag, Layer = CarTemplate.VehicleLayer };
+        var white = new Color(0.92f, 0.93f, 0.95f);
+        Parts.Piece(plane, "Fuselage", MeshShape.Box, new Vector3(0f, 2.2f, 0f), new Vector3(2.6f, 2.6f, 16f), white);
+        Parts.Piece(plane, "Wings", MeshShape.Box, new Vector3(0f, 2.6f, 0.5f), new Vector3(22f, 0.35f, 3.2f), new Color(0.2f, 0.4f, 0.8f));
+        Parts.Piece(plane, "Tailplane", MeshShape.Box, new Vector3(0f, 2.8f, -7f), new Vector3(7f, 0.3f, 1.8f), new Color(0.2f, 0.4f, 0.8f));
+        Parts.Piece(plane, "Fin", MeshShape.Box, new Vector3(0f, 4.4f, -7f), new Vector3(0.3f, 3f, 2f), new Color(0.85f, 0.2f, 0.15f));
+        Parts.Piece(plane, "Gear", MeshShape.Box, new Vector3(0f, 0.45f, 1f), new Vector3(3f, 0.9f, 0.6f), new Color(0.15f, 0.15f, 0.15f));
+        MiniMapMarkers.AddArrow(plane, new Color(0.2f, 1f, 0.3f), 14f);
+        return plane;
+    }
+}
