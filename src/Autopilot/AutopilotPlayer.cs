@@ -14,7 +14,7 @@ public sealed class AutopilotPlayer : IInputSource
 {
     /// <summary>Dialog and result buttons a player confirms on the way: the description pages, deals, OKs and next.</summary>
     public static readonly IReadOnlyList<string> ConfirmButtons =
-        ["BtnDesNext", "BtnDesDone", "BtnDealDone", "BtnOk", "btnNext", "BtnNext"];
+        ["BtnDesNext", "BtnDesDone", "BtnDealDone", "BtnOK", "BtnOk", "btnNext", "BtnNext"];
 
     /// <summary>Seconds of real time between taps, so a screen has settled before the next one.</summary>
     public const float TapPause = 0.35f;

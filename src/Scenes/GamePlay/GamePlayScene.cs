@@ -30,6 +30,7 @@ public static class GamePlayScene
 
         var map = new MapObjects();
         foreach (float done in WorldMap.Steps(scene, map)) yield return 0.05f + done * 0.75f;
+        global::CityCargo.Scenes.Missions.MissionContent.AddToMap(scene, map);
         helper.cityPathPoints = [.. map.CityPathPoints];
         helper.city2PathPoints = [.. map.City2PathPoints];
         Sky(scene);

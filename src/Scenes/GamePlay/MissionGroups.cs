@@ -82,6 +82,7 @@ internal static class MissionGroups
         controller.tankSpawnPoint.Add(Parts.Empty("TankSpawnPoint", group, start + new Vector3(0f, DropHeight, 0f), heading));
 
         GoalMarker(group, plan.Goal.Resolve(map).Position);
+        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Id, plan.Goal.Resolve(map).Position);
         group.SetActive(false);
     }
 
