@@ -51,6 +51,9 @@ public sealed class AutopilotPlayer : IInputSource
     public static AutopilotPlayer ForCampaign(int mission) =>
         new([.. ConfirmButtons, "BtnCampaign", $"BtnMission_{mission}"]);
 
+    /// <summary>A place to drive to instead of the goal on the screen, for scripted runs (into the harbour, say).</summary>
+    public Vector3? DriveTarget { get; set; }
+
     public RoutePlanner Planner => _planner;
     public CarDriver Driver => _driver;
     public IReadOnlyList<Vector3> Route => _route;
@@ -117,13 +120,14 @@ public sealed class AutopilotPlayer : IInputSource
         var car = _car;
         var goal = _goal;
         // Paused or behind a result screen, the car is left alone.
-        if (car == null || goal == null || !car.IsActiveAndEnabled || !goal.ActiveInHierarchy || world.Time.TimeScale == 0f) return default;
+        if (car == null || !car.IsActiveAndEnabled || world.Time.TimeScale == 0f) return default;
+        if (DriveTarget == null && (goal == null || !goal.ActiveInHierarchy)) return default;
 
         var at = car.Transform.Position;
         if (car != _routeCar || goal != _routeGoal || world.Time.Now >= _replanAt || OffRoute(at))
         {
             if (car != _routeCar) _driver.Reset();
-            _planner.Plan(world, at, goal.Transform.Position, _route);
+            _planner.Plan(world, at, DriveTarget ?? goal!.Transform.Position, _route);
             _routeCar = car;
             _routeGoal = goal;
             _nextCorner = 0;

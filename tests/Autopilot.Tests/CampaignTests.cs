@@ -1,4 +1,7 @@
+using System.Numerics;
+using CityCargo.Engine;
 using CityCargo.Game.State;
+using CityCargo.Scenes.World;
 
 namespace CityCargo.Autopilot.Tests;
 
@@ -19,5 +22,28 @@ public class CampaignTests
 
         var record = run.World.FindWithTag(Tags.DataHolder)!.Get<UserStatsHolder>()!;
         Assert.True(run.Host.RunUntil(() => record.selectedLevelID == 1, 30), $"next was not pressed; last tap {run.Player.LastTapped}");
+    }
+
+    [Fact]
+    public void Driving_off_the_harbour_quay_in_the_rings_mission_fails_it_at_once()
+    {
+        var player = AutopilotPlayer.ForCampaign(4);
+        using var run = new AutopilotRun(SceneNames.MainMenu, player, prefs =>
+        {
+            foreach (var (key, value) in PrefKeys.FirstRunValues) prefs.SetInt(key, value);
+            prefs.SetInt(PrefKeys.FirstRunMarker, 1);
+            prefs.SetInt(PrefKeys.GameDescription, 1);
+            prefs.SetInt(PrefKeys.GameProgression, 4);
+        });
+        Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
+
+        var failed = run.World.FindByName("MissionFailed")!;
+        Assert.True(run.RunUntil(() => GoalFinder.DrivenCar(run.World, new()) != null, 20), "no car to drive");
+        var start = GoalFinder.DrivenCar(run.World, new())!.Transform.Position;
+        player.DriveTarget = new Vector3(MapLayout.QuayEdge + 40f, 0f, start.Z);
+
+        Assert.True(run.RunUntil(() => failed.ActiveInHierarchy, 60), $"the car is at {GoalFinder.DrivenCar(run.World, new())?.Transform.Position}");
+        Assert.Equal(0f, run.World.Time.TimeScale);
+        Assert.False(run.World.FindByName("MissionComplete")!.ActiveInHierarchy);
     }
 }

@@ -45,6 +45,7 @@ public static class PlayerControllerTemplate
     private static void Car(SceneObject root, int index, string name, DrivingControls controls)
     {
         var car = CarTemplate.Build(CarColours[index], name, driven: false);
+        global::CityCargo.Scenes.Missions.MissionProps.SinksInWater(car);
         var controller = car.Get<CarController>()!;
         controller.GasPedal = controls.Gas;
         controller.BrakePedal = controls.Brake;
