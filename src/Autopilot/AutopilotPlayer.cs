@@ -49,7 +49,7 @@ public sealed class AutopilotPlayer : IInputSource
 
     /// <summary>Presses through the main menu to <paramref name="mission"/> and then through every dialog and result screen.</summary>
     public static AutopilotPlayer ForCampaign(int mission) =>
-        new([.. ConfirmButtons, "BtnCampaign", $"BtnMission_{mission}"]);
+        new([.. ConfirmButtons, "BtnCampaign", $"BtnMission_{mission}", "BtnNextPage"]);
 
     /// <summary>A place to drive to instead of the goal on the screen, for scripted runs (into the harbour, say).</summary>
     public Vector3? DriveTarget { get; set; }

@@ -46,4 +46,29 @@ public class CampaignTests
         Assert.Equal(0f, run.World.Time.TimeScale);
         Assert.False(run.World.FindByName("MissionComplete")!.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(3, 75000)]
+    [InlineData(9, 60000)]
+    public void It_drives_a_car_to_the_shop_closes_the_deal_and_the_cut_scene_ends_the_mission(int mission, int payout)
+    {
+        using var run = new AutopilotRun(SceneNames.MainMenu, AutopilotPlayer.ForCampaign(mission), Unlocked(mission));
+        Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
+        int cashBefore = run.World.Preferences.GetInt(PrefKeys.CurrentCash);
+
+        var complete = run.World.FindByName("MissionComplete")!;
+        Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 240),
+            $"no win; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World, new())?.Transform.Position}");
+        Assert.EndsWith("BtnDealDone", run.Player.LastTapped);
+        Assert.Equal(cashBefore + payout, run.World.Preferences.GetInt(PrefKeys.CurrentCash));
+        Assert.NotNull(run.World.FindFirst<CityCargo.Game.Missions.CutSceneController>());
+    }
+
+    private static Action<Preferences> Unlocked(int mission) => prefs =>
+    {
+        foreach (var (key, value) in PrefKeys.FirstRunValues) prefs.SetInt(key, value);
+        prefs.SetInt(PrefKeys.FirstRunMarker, 1);
+        prefs.SetInt(PrefKeys.GameDescription, 1);
+        prefs.SetInt(PrefKeys.GameProgression, mission);
+    };
 }

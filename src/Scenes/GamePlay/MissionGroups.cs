@@ -34,7 +34,7 @@ internal static class MissionGroups
         foreach (var plan in Missions.All)
         {
             setUp.levelDes.Add(Missions.Summary(plan));
-            Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens.MissionDescription);
+            Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens.MissionDescription, hud);
         }
 
         // Free mode comes with its own handler; until then its object stands for it.
@@ -45,7 +45,7 @@ internal static class MissionGroups
         decider.carPos = [.. map.CarHolders];
     }
 
-    private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen)
+    private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen, HudParts hud)
     {
         var group = new SceneObject($"Level_{plan.Id}") { Tag = Level_Controller.LevelControllerTag };
         group.SetParent(setUp);
@@ -82,7 +82,7 @@ internal static class MissionGroups
         controller.tankSpawnPoint.Add(Parts.Empty("TankSpawnPoint", group, start + new Vector3(0f, DropHeight, 0f), heading));
 
         GoalMarker(group, plan.Goal.Resolve(map).Position);
-        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Id, plan.Goal.Resolve(map).Position);
+        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Id, plan.Goal.Resolve(map).Position, hud.Canvas, hud.Cash);
         group.SetActive(false);
     }
 

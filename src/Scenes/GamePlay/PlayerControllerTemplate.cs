@@ -33,7 +33,8 @@ public static class PlayerControllerTemplate
 
     public static SceneObject Build(PlayerVehicles vehicles, DrivingControls controls)
     {
-        var root = new SceneObject("PlayerController");
+        // Tagged so a closed deal can take the player's vehicles off the road for its cut scene.
+        var root = new SceneObject("PlayerController") { Tag = "Controller" };
         Car(root, FirstCar, "Car_1", controls);
         Attach(root, BuildTank(), vehicles == PlayerVehicles.Tank);
         Car(root, SecondCar, "Car_2", controls);

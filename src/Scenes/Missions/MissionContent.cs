@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityCargo.Engine;
+using CityCargo.Engine.UI;
 using CityCargo.Scenes.World;
 
 namespace CityCargo.Scenes.Missions;
@@ -17,9 +18,14 @@ public static class MissionContent
         scene.Create("Roads").Add(new RoadNetwork { Grid = MapNavigation.BuildRoadGrid(map) });
     }
 
-    /// <summary>The mission's own zones, inside its group so they come and go with it.</summary>
-    public static void AddToGroup(SceneObject group, int mission, Vector3 goal)
+    public const int VorelDeal = 3, TamikDeal = 9;
+    public const int VorelPayout = 75000, TamikPayout = 60000;
+
+    /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on <paramref name="canvas"/>.</summary>
+    public static void AddToGroup(SceneObject group, int mission, Vector3 goal, SceneObject canvas, TextLabel cashLabel)
     {
         if (SingleDeliveries.Contains(mission)) MissionProps.DeliveryZone(group, "DeliveryZone", goal);
+        else if (mission == VorelDeal) DealContent.Add(group, canvas, cashLabel, goal, vorel: true, "Vorel Motors", VorelPayout);
+        else if (mission == TamikDeal) DealContent.Add(group, canvas, cashLabel, goal, vorel: false, "Tamik Autos", TamikPayout);
     }
 }
