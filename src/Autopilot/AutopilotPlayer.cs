@@ -60,6 +60,8 @@ public sealed class AutopilotPlayer : IInputSource
 
     /// <summary>The last button tapped, by path, for logs and tests.</summary>
     public string? LastTapped { get; private set; }
+    /// <summary>Every button tapped, in order, by path.</summary>
+    public List<string> TappedPaths { get; } = new();
     public int Taps { get; private set; }
 
     public void Fill(InputState state, World world)
@@ -88,6 +90,7 @@ public sealed class AutopilotPlayer : IInputSource
         {
             _tapper.Tap(target.Point);
             LastTapped = target.Button.Object.Path;
+            TappedPaths.Add(LastTapped);
             Taps++;
             _nextTapAt = world.Time.RealNow + TapPause;
             Drive(state, default);

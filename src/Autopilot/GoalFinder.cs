@@ -21,6 +21,8 @@ public static class GoalFinder
     /// <summary>The active delivery zone, the plane or tank zones aside; in the proving ground, its goal.</summary>
     public static SceneObject? Goal(World world)
     {
+        // A car wash on the way is visited first: its zone switches itself off once the car is in.
+        if (world.FindFirst<OnCollisionTriggererLevel_11>() is { } wash) return wash.Object;
         if (world.FindFirst<CarCollisionDetector>() is { } zone) return zone.Object;
         var goal = world.FindByName(TestDriveGoal);
         return goal is { ActiveInHierarchy: true } ? goal : null;

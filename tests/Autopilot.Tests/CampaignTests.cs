@@ -48,6 +48,22 @@ public class CampaignTests
     }
 
     [Theory]
+    [InlineData(4)]
+    [InlineData(8)]
+    [InlineData(10)]
+    public void It_wins_the_delivery_missions_from_their_start_screen(int mission)
+    {
+        using var run = new AutopilotRun(SceneNames.MainMenu, AutopilotPlayer.ForCampaign(mission), Unlocked(mission));
+        Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
+
+        var complete = run.World.FindByName("MissionComplete")!;
+        Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 240),
+            $"no win; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World, new())?.Transform.Position}, goal {GoalFinder.Goal(run.World)?.Path}");
+        Assert.False(run.World.FindByName("MissionFailed")!.ActiveInHierarchy);
+        if (mission == 10) Assert.Contains(run.Player.TappedPaths, p => p.EndsWith("CarWashDialog/Panel/BtnOK", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(3, 75000)]
     [InlineData(9, 60000)]
     public void It_drives_a_car_to_the_shop_closes_the_deal_and_the_cut_scene_ends_the_mission(int mission, int payout)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityCargo.Engine;
+using CityCargo.Engine.Navigation;
 using CityCargo.Engine.UI;
 using CityCargo.Scenes.World;
 
@@ -9,22 +10,26 @@ namespace CityCargo.Scenes.Missions;
 public static class MissionContent
 {
     /// <summary>Missions won by driving a car into one delivery zone at their goal.</summary>
-    public static readonly IReadOnlySet<int> SingleDeliveries = new HashSet<int> { 0, 4, 8 };
+    public static readonly IReadOnlySet<int> SingleDeliveries = new HashSet<int> { 0, 4, 8, CarWash };
+    public const int CarWash = 10;
 
     /// <summary>Once per gameplay scene, after the map: the water ends a run, and the streets are kept as a grid.</summary>
-    public static void AddToMap(SceneBuilder scene, MapObjects map)
+    public static NavGrid AddToMap(SceneBuilder scene, MapObjects map)
     {
         MissionProps.MakeWaterDeadly(map);
-        scene.Create("Roads").Add(new RoadNetwork { Grid = MapNavigation.BuildRoadGrid(map) });
+        var roads = MapNavigation.BuildRoadGrid(map);
+        scene.Create("Roads").Add(new RoadNetwork { Grid = roads });
+        return roads;
     }
 
     public const int VorelDeal = 3, TamikDeal = 9;
     public const int VorelPayout = 75000, TamikPayout = 60000;
 
     /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on <paramref name="canvas"/>.</summary>
-    public static void AddToGroup(SceneObject group, int mission, Vector3 goal, SceneObject canvas, TextLabel cashLabel)
+    public static void AddToGroup(SceneObject group, int mission, Vector3 start, Vector3 goal, SceneObject canvas, TextLabel cashLabel, NavGrid roads)
     {
         if (SingleDeliveries.Contains(mission)) MissionProps.DeliveryZone(group, "DeliveryZone", goal);
+        if (mission == CarWash) CarWashContent.Add(group, canvas, roads, start, goal);
         else if (mission == VorelDeal) DealContent.Add(group, canvas, cashLabel, goal, vorel: true, "Vorel Motors", VorelPayout);
         else if (mission == TamikDeal) DealContent.Add(group, canvas, cashLabel, goal, vorel: false, "Tamik Autos", TamikPayout);
     }
