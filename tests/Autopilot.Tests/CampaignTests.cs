@@ -48,6 +48,8 @@ public class CampaignTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(14)]
     [InlineData(4)]
     [InlineData(8)]
     [InlineData(10)]

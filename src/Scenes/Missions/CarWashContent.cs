@@ -54,7 +54,8 @@ public static class CarWashContent
         return root;
     });
 
-    private static Vector3 AlongRoute(NavGrid roads, Vector3 start, Vector3 goal, float share)
+    /// <summary>The point a <paramref name="share"/> of the way along the streets from <paramref name="start"/> to <paramref name="goal"/>.</summary>
+    public static Vector3 AlongRoute(NavGrid roads, Vector3 start, Vector3 goal, float share)
     {
         var path = new NavPath();
         if (!roads.FindPath(start, goal, path) || path.Count < 2) return Vector3.Lerp(start, goal, share);

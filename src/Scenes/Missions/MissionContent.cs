@@ -12,6 +12,18 @@ public static class MissionContent
     /// <summary>Missions won by driving a car into one delivery zone at their goal.</summary>
     public static readonly IReadOnlySet<int> SingleDeliveries = new HashSet<int> { 0, 4, 8, CarWash };
     public const int CarWash = 10;
+    /// <summary>Missions in which the first car's delivery hands the player the second.</summary>
+    public static readonly IReadOnlySet<int> TwoCarDeliveries = new HashSet<int> { 1, 14 };
+
+    /// <summary>The first car is delivered short of the client, so the second, delivered at the client, has a zone of its own to reach.</summary>
+    private static void TwoCarZones(SceneObject group, NavGrid roads, Vector3 start, Vector3 goal)
+    {
+        var first = MissionProps.DeliveryZone(group, "FirstDeliveryZone", CarWashContent.AlongRoute(roads, start, goal, 0.8f));
+        first.Object.Tag = CityCargo.Game.Missions.MissionTags.FirstDeliveryZone;
+        var second = MissionProps.DeliveryZone(group, "SecondDeliveryZone", goal);
+        second.Object.SetActive(false);
+        first.car2Collider = second.Object;
+    }
 
     /// <summary>Once per gameplay scene, after the map: the water ends a run, and the streets are kept as a grid.</summary>
     public static NavGrid AddToMap(SceneBuilder scene, MapObjects map)
@@ -30,6 +42,7 @@ public static class MissionContent
     {
         if (SingleDeliveries.Contains(mission)) MissionProps.DeliveryZone(group, "DeliveryZone", goal);
         if (mission == CarWash) CarWashContent.Add(group, canvas, roads, start, goal);
+        if (TwoCarDeliveries.Contains(mission)) TwoCarZones(group, roads, start, goal);
         else if (mission == VorelDeal) DealContent.Add(group, canvas, cashLabel, goal, vorel: true, "Vorel Motors", VorelPayout);
         else if (mission == TamikDeal) DealContent.Add(group, canvas, cashLabel, goal, vorel: false, "Tamik Autos", TamikPayout);
     }
