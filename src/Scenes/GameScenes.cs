@@ -14,4 +14,12 @@ public static class GameScenes
         scenes.Register(TestDriveScene.Name, TestDriveScene.Build);
         scenes.Register(Preview.MapPreviewScene.Name, Preview.MapPreviewScene.Build);
     }
+
+    /// <summary>Writes the carry-over record the level selection would have written, for starting a mission without the menu.</summary>
+    public static void SelectMission(Engine.World world, int mission)
+    {
+        var holder = new SceneObject("DataHolder") { Tag = Tags.DataHolder };
+        holder.Add(new UserStatsHolder { selectedLevelID = mission, modetype = 0 });
+        world.Add(holder);
+    }
 }

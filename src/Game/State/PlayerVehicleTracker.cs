@@ -16,6 +16,8 @@ public sealed class PlayerVehicleTracker : Behaviour
 
     public CameraSmoothFollow chaseCamera = null!;
     [Optional] public MiniMapController? miniMap;
+    /// <summary>The pedals and steering buttons, shown only while a car is followed.</summary>
+    [Optional] public SceneObject? drivingControls;
     private SceneObject? followed;
     private Level_Controller? level;
 
@@ -37,6 +39,7 @@ public sealed class PlayerVehicleTracker : Behaviour
         chaseCamera.Transform.Position = t.TransformPoint(new System.Numerics.Vector3(0f, chaseCamera.height, -chaseCamera.distance));
         chaseCamera.Transform.Rotation = Angles.LookRotation(t.Position - chaseCamera.Transform.Position, System.Numerics.Vector3.UnitY);
         if (miniMap != null) miniMap.Player = next;
+        drivingControls?.SetActive(next.Get<CarController>() != null);
     }
 
     private static SceneObject? FindDriven(SceneObject controller)
