@@ -15,19 +15,18 @@ public sealed class PlayerVehicleTracker : Behaviour
     public const string PlayerTag = "Player";
 
     public CameraSmoothFollow chaseCamera = null!;
+    public LevelPlacementManager setUp = null!;
     [Optional] public MiniMapController? miniMap;
     /// <summary>The pedals and steering buttons, shown only while a car is followed.</summary>
     [Optional] public SceneObject? drivingControls;
     private SceneObject? followed;
-    private Level_Controller? level;
 
     public SceneObject? Followed => followed;
 
     protected override void OnFrame()
     {
         if (followed != null && IsDriven(followed)) return;
-        level ??= FindWithTag(Level_Controller.LevelControllerTag)?.Get<Level_Controller>();
-        if (level?.UsedController is not { } controller) return;
+        if (setUp.ActiveLevel?.UsedController is not { } controller) return;
 
         var next = FindDriven(controller);
         if (next == null || next == followed) return;

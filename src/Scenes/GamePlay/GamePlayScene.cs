@@ -43,7 +43,7 @@ public static class GamePlayScene
         var screens = GameplayScreens.Build(scene, helper, sound, hud);
         yield return 0.9f;
 
-        MissionGroups.Build(scene, map, hud, screens, helper);
+        tracker.setUp = MissionGroups.Build(scene, map, hud, screens);
         yield return 1f;
     }
 

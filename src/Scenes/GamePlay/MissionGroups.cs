@@ -22,7 +22,7 @@ internal static class MissionGroups
     private const float SideBySide = 4.5f, NoseToTail = 8f;
     private static readonly Color GoalColour = new(1f, 0.85f, 0.1f);
 
-    public static void Build(SceneBuilder scene, MapObjects map, HudParts hud, ScreenParts screens, HelperMethods helper)
+    public static LevelPlacementManager Build(SceneBuilder scene, MapObjects map, HudParts hud, ScreenParts screens)
     {
         var templates = new Dictionary<PlayerVehicles, Template>();
         foreach (var kind in Enum.GetValues<PlayerVehicles>())
@@ -43,6 +43,7 @@ internal static class MissionGroups
 
         var decider = scene.Create("ModeDecider").Add(new ModeDeciderScript { lpm = setUp, freeModeHandler = freeMode });
         decider.carPos = [.. map.CarHolders];
+        return setUp;
     }
 
     private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen)
