@@ -68,6 +68,36 @@ public class MissionSetUpTests
     }
 
     [Fact]
+    public void The_camera_and_minimap_move_to_the_second_car_when_it_takes_over()
+    {
+        using var game = Mission(1);
+        game.DismissDescription();
+        var controller = game.Controller();
+        var tracker = game.Find<PlayerVehicleTracker>("MainCamera");
+        Assert.Same(controller.GetChild(0), tracker.Followed);
+
+        controller.GetChild(0).Get<CarController>()!.Enabled = false;
+        controller.GetChild(2).Get<CarController>()!.Enabled = true;
+        game.Host.StepFrame();
+
+        Assert.Same(controller.GetChild(2), tracker.Followed);
+        Assert.Same(controller.GetChild(2), tracker.chaseCamera.target);
+        Assert.Same(controller.GetChild(2), tracker.miniMap!.Player);
+        Assert.True(game.Shown("DrivingControls"));
+    }
+
+    [Fact]
+    public void A_flight_puts_out_only_the_plane_and_hides_the_pedals()
+    {
+        using var game = Mission(2);
+        var plane = game.Controller().GetChild(4);
+        Assert.Equal("Plane", plane.Name);
+        Assert.Same(plane, game.Find<PlayerVehicleTracker>("MainCamera").Followed);
+        Assert.False(game.Shown("DrivingControls"));
+        Assert.All(Enumerable.Range(0, 4).Select(game.Controller().GetChild), v => Assert.False(v.ActiveSelf));
+    }
+
+    [Fact]
     public void A_tank_mission_moves_only_the_tank_to_its_spawn_point()
     {
         using var game = Mission(7);
