@@ -87,6 +87,25 @@ public class MissionSetUpTests
     }
 
     [Fact]
+    public void Holding_the_gas_pedal_on_the_HUD_drives_the_mission_car_and_the_camera_follows()
+    {
+        using var game = Mission(0);
+        game.DismissDescription();
+        var car = game.Controller().GetChild(0);
+        var start = car.Transform.Position;
+        var camera = game.Find("MainCamera").Transform;
+
+        var gas = game.Find("Gas").Get<Engine.UI.HoldButton>()!;
+        game.Host.Input.PointerDown(game.World.Ui.ScreenRectOf(gas).Center);
+        game.Host.RunGameSeconds(3);
+        game.Host.Input.PointerUp();
+
+        var moved = car.Transform.Position - start;
+        Assert.True(moved.Z > 5f, $"the car moved only {moved}");
+        Assert.True(System.Numerics.Vector3.Distance(camera.Position, car.Transform.Position) < 15f, "the camera was left behind");
+    }
+
+    [Fact]
     public void A_flight_puts_out_only_the_plane_and_hides_the_pedals()
     {
         using var game = Mission(2);
