@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
@@ -35,8 +36,8 @@ public sealed class PlayerVehicleTracker : Behaviour
         chaseCamera.SetCamStats();
         // Straight behind the new vehicle, not a long glide across the map from wherever the camera was.
         var t = next.Transform;
-        chaseCamera.Transform.Position = t.TransformPoint(new System.Numerics.Vector3(0f, chaseCamera.height, -chaseCamera.distance));
-        chaseCamera.Transform.Rotation = Angles.LookRotation(t.Position - chaseCamera.Transform.Position, System.Numerics.Vector3.UnitY);
+        chaseCamera.Transform.Position = t.TransformPoint(new Vector3(0f, chaseCamera.height, -chaseCamera.distance));
+        chaseCamera.Transform.Rotation = Angles.LookRotation(t.Position - chaseCamera.Transform.Position, Vector3.UnitY);
         if (miniMap != null) miniMap.Player = next;
         drivingControls?.SetActive(next.Get<CarController>() != null);
     }
