@@ -9,10 +9,12 @@ public sealed class DesktopOptions
         Usage: CityCargo [options]
           --data-dir DIR       keep preferences, logs and screenshots in DIR
           --scene NAME         start in the scene NAME
+          --mission N          start campaign mission N (0 to 15) directly
           --frames N           exit after N frames
           --screenshot FILE    save the last frame as a PNG before exit
           --fixed-delta        advance every frame by 1/60 s, for repeatable pictures
           --hold NAME[=VALUE]  hold the input axis and button NAME (Gas, Steer=-1, ...) for the whole run
+          --call OP            call the game manager's operation OP (ShowMissionCompleteScreen, ...) in turn with the clicks
           --seed N             seed the world's random numbers
           --click NAME         press the button NAME (repeatable): the first at frame 60, then one every 30 frames
           --bench-frames N     run N frames, then print frame-time percentiles and the mean FPS
@@ -27,6 +29,8 @@ public sealed class DesktopOptions
     public bool ShowHelp { get; private set; }
     public string? DataDirectory { get; private set; }
     public string? Scene { get; private set; }
+    /// <summary>A campaign mission to start in, skipping the menu.</summary>
+    public int? Mission { get; private set; }
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool FixedDelta { get; private set; }
@@ -84,6 +88,11 @@ public sealed class DesktopOptions
                     if (!options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return Fail(out error, "--screenshot writes PNG files: give a name ending in .png");
                     break;
+                case "--mission":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int mission) || mission > 15)
+                        return Fail(out error, "--mission needs a mission number from 0 to 15");
+                    options.Mission = mission;
+                    break;
                 case "--frames":
                     if (!TryPositive(Value(), out int frames)) return Fail(out error, "--frames needs a whole number of frames above 0");
                     options.Frames = frames;
@@ -101,6 +110,11 @@ public sealed class DesktopOptions
                     if (string.IsNullOrWhiteSpace(button)) return Fail(out error, "--click needs a button name");
                     options.Clicks.Add(button);
                     break;
+                case "--call":
+                    var operation = Value();
+                    if (string.IsNullOrWhiteSpace(operation)) return Fail(out error, "--call needs an operation name");
+                    options.Clicks.Add(ScriptedClicks.CallPrefix + operation);
+                    break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                         return Fail(out error, "--seed needs a whole number");
@@ -111,6 +125,7 @@ public sealed class DesktopOptions
             }
         }
         if (options.ShowHelp) return true;
+        if (options.Mission != null && options.Scene != null) return Fail(out error, "--mission starts the gameplay scene; leave out --scene");
         if (options.Headless && options.FrameLimit == null) return Fail(out error, "--headless needs --frames N: there is no window to close");
         if (options.Headless && options.ScreenshotPath != null) return Fail(out error, "--screenshot needs a window; leave out --headless");
         return true;

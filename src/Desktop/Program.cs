@@ -58,6 +58,11 @@ public static class Program
         DemoScene.Register(world.Scenes);
         GameScenes.Register(world.Scenes);
         string scene = options.Scene ?? SceneNames.MainMenu;
+        if (options.Mission is int mission)
+        {
+            GameScenes.SelectMission(world, mission);
+            scene = SceneNames.GamePlay;
+        }
         var clicks = new ScriptedClicks(options.Clicks);
         if (!world.Scenes.Has(scene))
         {

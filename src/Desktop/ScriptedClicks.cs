@@ -11,6 +11,9 @@ public sealed class ScriptedClicks(IReadOnlyList<string> buttons)
 {
     public const int FirstFrame = 60;
     public const int Spacing = 30;
+    /// <summary>Marks a step that calls an operation of the object tagged "Manager" instead of pressing a button.</summary>
+    public const string CallPrefix = "call:";
+    public const string ManagerTag = "Manager";
 
     /// <summary>Called before each frame is stepped, with the number of frames stepped so far.</summary>
     public void BeforeFrame(World world, long framesDone)
@@ -20,6 +23,11 @@ public sealed class ScriptedClicks(IReadOnlyList<string> buttons)
         long index = offset / Spacing;
         if (index >= buttons.Count) return;
         string name = buttons[(int)index];
+        if (name.StartsWith(CallPrefix, StringComparison.Ordinal))
+        {
+            Call(world, name[CallPrefix.Length..]);
+            return;
+        }
         try
         {
             world.Ui.Click(name);
@@ -29,5 +37,16 @@ public sealed class ScriptedClicks(IReadOnlyList<string> buttons)
         {
             world.Log.Write($"Could not click '{name}': {ex.Message}");
         }
+    }
+
+    private static void Call(World world, string operation)
+    {
+        if (world.FindWithTag(ManagerTag) is not { } manager)
+        {
+            world.Log.Write($"Could not call '{operation}': no object tagged \"{ManagerTag}\"");
+            return;
+        }
+        world.SendMessage(manager, operation);
+        world.Log.Write($"Called '{operation}'");
     }
 }

@@ -15,4 +15,17 @@ public static class GameScenes
         scenes.Register(Preview.MapPreviewScene.Name, Preview.MapPreviewScene.Build);
         Missions.RehearsalScene.Register(scenes);
     }
+
+    /// <summary>Writes the carry-over record the level selection would have written, for starting a mission without the menu.</summary>
+    public static void SelectMission(Engine.World world, int mission)
+    {
+        // A first launch straight into a mission still gets the first-run values the menu would write.
+        var firstRun = new SceneObject("FirstRun");
+        firstRun.Add<GamePlayStatistic>();
+        world.Add(firstRun);
+
+        var holder = new SceneObject("DataHolder") { Tag = Tags.DataHolder };
+        holder.Add(new UserStatsHolder { selectedLevelID = mission, modetype = 0 });
+        world.Add(holder);
+    }
 }

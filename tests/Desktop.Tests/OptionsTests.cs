@@ -37,11 +37,23 @@ public sealed class OptionsTests
     [InlineData("--hold", "--hold needs")]
     [InlineData("--hold Steer=2", "--hold needs")]
     [InlineData("--hold =1", "--hold needs")]
+    [InlineData("--mission 16", "--mission needs")]
+    [InlineData("--mission -1", "--mission needs")]
+    [InlineData("--mission 3 --scene MainMenu", "leave out --scene")]
+    [InlineData("--call", "--call needs")]
     public void A_bad_command_line_is_refused_with_a_reason(string line, string reason)
     {
         Assert.False(DesktopOptions.TryParse(line.Split(' '), out _, out var error));
         Assert.Contains(reason, error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void A_mission_and_manager_calls_are_read_calls_in_turn_with_the_clicks()
+    {
+        Assert.True(DesktopOptions.TryParse(["--mission", "13", "--click", "BtnOK", "--call", "ShowMissionFailedScreen"], out var o, out _));
+        Assert.Equal(13, o.Mission);
+        Assert.Equal(["BtnOK", ScriptedClicks.CallPrefix + "ShowMissionFailedScreen"], o.Clicks);
     }
 
     [Fact]

@@ -19,11 +19,16 @@ public sealed class LevelPlacementManager : Behaviour
     public List<string> levelDes = new();
     public TextLabel desTM = null!;
 
+    /// <summary>The mission group this set-up activated, once it has run.</summary>
+    public Level_Controller? ActiveLevel { get; private set; }
+
     protected override void OnFirstFrame()
     {
         mainMenuDataHolder = FindWithTag(Tags.DataHolder)?.Get<UserStatsHolder>();
         int id = SelectedId();
-        Object.GetChild(id).SetActive(true);
+        var group = Object.GetChild(id);
+        group.SetActive(true);
+        ActiveLevel = group.Get<Level_Controller>();
         World.Analytics.ProgressionStart("Playing Level :" + id.ToString(CultureInfo.InvariantCulture));
 
         var prefs = World.Preferences;

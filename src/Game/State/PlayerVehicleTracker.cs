@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
@@ -15,17 +16,18 @@ public sealed class PlayerVehicleTracker : Behaviour
     public const string PlayerTag = "Player";
 
     public CameraSmoothFollow chaseCamera = null!;
+    public LevelPlacementManager setUp = null!;
     [Optional] public MiniMapController? miniMap;
+    /// <summary>The pedals and steering buttons, shown only while a car is followed.</summary>
+    [Optional] public SceneObject? drivingControls;
     private SceneObject? followed;
-    private Level_Controller? level;
 
     public SceneObject? Followed => followed;
 
     protected override void OnFrame()
     {
         if (followed != null && IsDriven(followed)) return;
-        level ??= FindWithTag(Level_Controller.LevelControllerTag)?.Get<Level_Controller>();
-        if (level?.UsedController is not { } controller) return;
+        if (setUp.ActiveLevel?.UsedController is not { } controller) return;
 
         var next = FindDriven(controller);
         if (next == null || next == followed) return;
@@ -34,9 +36,10 @@ public sealed class PlayerVehicleTracker : Behaviour
         chaseCamera.SetCamStats();
         // Straight behind the new vehicle, not a long glide across the map from wherever the camera was.
         var t = next.Transform;
-        chaseCamera.Transform.Position = t.TransformPoint(new System.Numerics.Vector3(0f, chaseCamera.height, -chaseCamera.distance));
-        chaseCamera.Transform.Rotation = Angles.LookRotation(t.Position - chaseCamera.Transform.Position, System.Numerics.Vector3.UnitY);
+        chaseCamera.Transform.Position = t.TransformPoint(new Vector3(0f, chaseCamera.height, -chaseCamera.distance));
+        chaseCamera.Transform.Rotation = Angles.LookRotation(t.Position - chaseCamera.Transform.Position, Vector3.UnitY);
         if (miniMap != null) miniMap.Player = next;
+        drivingControls?.SetActive(next.Get<CarController>() != null);
     }
 
     private static SceneObject? FindDriven(SceneObject controller)

@@ -40,10 +40,11 @@ public static class GamePlayScene
         yield return 0.85f;
 
         var hud = GameplayHud.Build(scene, helper, sound);
+        tracker.drivingControls = hud.DrivingPanel;
         var screens = GameplayScreens.Build(scene, helper, sound, hud);
         yield return 0.9f;
 
-        MissionGroups.Build(scene, map, hud, screens, helper, roads);
+        tracker.setUp = MissionGroups.Build(scene, map, hud, screens, roads);
         yield return 1f;
     }
 

@@ -65,8 +65,12 @@ internal static class GameplayScreens
     private static (SceneObject Screen, TextLabel Description) BuildPause(SceneObject canvas, HelperMethods helper, GP_SoundManager sound)
     {
         var screen = Backdrop(canvas, PauseScreen);
-        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 900, 520), UiPalette.PanelSolid);
+        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 900, 600), UiPalette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 20, 900, 70), "PAUSED", 60, UiPalette.Amber);
+        UiKit.Button(panel, "BtnRateUS", UiKit.At(200, 490, 230, 60), "RATE US", UiPalette.Slate, sound, 26)
+            .Bind(helper, nameof(HelperMethods.BtnRateUS));
+        UiKit.Button(panel, "BtnMoreGames", UiKit.At(470, 490, 230, 60), "MORE GAMES", UiPalette.Slate, sound, 26)
+            .Bind(helper, nameof(HelperMethods.BtnMoreGames));
         var text = UiKit.Label(panel, "Description", UiKit.At(50, 110, 800, 200), "", 28, UiPalette.SoftText, TextAlign.Left);
         UiKit.Button(panel, "BtnResume", UiKit.At(60, 380, 240, 84), "RESUME", UiPalette.Green, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnResume)).Bind(() => screen.SetActive(false));

@@ -23,7 +23,7 @@ internal static class MissionGroups
     private const float SideBySide = 4.5f, NoseToTail = 8f;
     private static readonly Color GoalColour = new(1f, 0.85f, 0.1f);
 
-    public static void Build(SceneBuilder scene, MapObjects map, HudParts hud, ScreenParts screens, HelperMethods helper, NavGrid roads)
+    public static LevelPlacementManager Build(SceneBuilder scene, MapObjects map, HudParts hud, ScreenParts screens, NavGrid roads)
     {
         var templates = new Dictionary<PlayerVehicles, Template>();
         foreach (var kind in Enum.GetValues<PlayerVehicles>())
@@ -44,6 +44,7 @@ internal static class MissionGroups
 
         var decider = scene.Create("ModeDecider").Add(new ModeDeciderScript { lpm = setUp, freeModeHandler = freeMode });
         decider.carPos = [.. map.CarHolders];
+        return setUp;
     }
 
     private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen, HudParts hud, NavGrid roads)
@@ -76,8 +77,8 @@ internal static class MissionGroups
         var right = Vector3.Transform(Vector3.UnitX, spawn.Transform.Rotation);
         for (int i = 0; i < plan.CarsIDs.Length; i++)
         {
-            // Two cars stand side by side; a convoy of three lines up behind its leader.
-            var offset = plan.CarsIDs.Length == 3 ? -forward * (NoseToTail * i) : right * (SideBySide * i);
+            // Two cars stand side by side, the second in the lane to the left, off the kerb; a convoy of three lines up behind its leader.
+            var offset = plan.CarsIDs.Length == 3 ? -forward * (NoseToTail * i) : -right * (SideBySide * i);
             controller.carsPostions.Add(Parts.Empty($"CarPosition_{i}", group, spawn.Transform.Position + offset, heading));
         }
         controller.tankSpawnPoint.Add(Parts.Empty("TankSpawnPoint", group, start + new Vector3(0f, DropHeight, 0f), heading));
@@ -87,12 +88,12 @@ internal static class MissionGroups
         group.SetActive(false);
     }
 
-    /// <summary>Where the delivery will be: a glowing pad and a column of light the player sees from afar and on the minimap.</summary>
+    /// <summary>Where the delivery will be: a glowing pad and a column of light, tall enough to show over the rooftops.</summary>
     private static void GoalMarker(SceneObject group, Vector3 at)
     {
         var goal = Parts.Empty("GoalMarker", group, at);
         Parts.Piece(goal, "Pad", MeshShape.Plane, new Vector3(0f, 0.08f, 0f), new Vector3(10f, 1f, 10f), GoalColour.WithAlpha(0.6f), emissive: true)
             .Get<MeshRenderer>()!.CastsShadow = false;
-        MiniMapMarkers.AddBeacon(goal, GoalColour, radius: 4f, height: 30f);
+        MiniMapMarkers.AddBeacon(goal, GoalColour, radius: 4f, height: 80f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
+using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.MiniMap;
 using CityCargo.Scenes.Templates;
@@ -73,6 +74,7 @@ public static class PlayerControllerTemplate
         Parts.Piece(tank, "Turret", MeshShape.Box, new Vector3(0f, 1.85f, -0.3f), new Vector3(2.2f, 0.8f, 2.8f), Color.Lerp(olive, Color.Black, 0.15f));
         Parts.Piece(tank, "Gun", MeshShape.Box, new Vector3(0f, 1.9f, 2.6f), new Vector3(0.3f, 0.3f, 3.4f), new Color(0.2f, 0.22f, 0.16f));
         MiniMapMarkers.AddArrow(tank, new Color(0.2f, 1f, 0.3f));
+        tank.Add(new CamStats { distance = 12f, height = 5.5f, rotationDamping = 6f, heightDamping = 5f });
         return tank;
     }
 
@@ -87,6 +89,7 @@ public static class PlayerControllerTemplate
         Parts.Piece(plane, "Fin", MeshShape.Box, new Vector3(0f, 4.4f, -7f), new Vector3(0.3f, 3f, 2f), new Color(0.85f, 0.2f, 0.15f));
         Parts.Piece(plane, "Gear", MeshShape.Box, new Vector3(0f, 0.45f, 1f), new Vector3(3f, 0.9f, 0.6f), new Color(0.15f, 0.15f, 0.15f));
         MiniMapMarkers.AddArrow(plane, new Color(0.2f, 1f, 0.3f), 14f);
+        plane.Add(new CamStats { distance = 24f, height = 8f, rotationDamping = 4f, heightDamping = 4f });
         return plane;
     }
 }

@@ -1,0 +1,185 @@
+using CityCargo.Engine;
+using CityCargo.Game.State;
+using CityCargo.Kits.Car;
+
+namespace CityCargo.Game.Tests.Gameplay;
+
+public class MissionSetUpTests
+{
+    private static GameFixture Mission(int id, int cash = 300000)
+    {
+        var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, 16), (PrefKeys.CurrentCash, cash)));
+        game.StartMission(id, dismissDescription: false);
+        return game;
+    }
+
+    [Theory]
+    [InlineData(6, 175000)]
+    [InlineData(11, 1270000)]
+    [InlineData(0, 50000)]
+    [InlineData(3, 300000)]
+    public void The_starting_cash_replaces_what_was_stored_and_other_missions_keep_it(int mission, int cash)
+    {
+        using var game = Mission(mission, cash: 300000);
+        Assert.Equal(cash, game.World.Preferences.GetInt(PrefKeys.CurrentCash));
+        Assert.Equal(cash.ToString(), game.Text("CashLabel"));
+        Assert.Equal($"Playing Level :{mission}", game.World.Analytics.ProgressionStarts[^1]);
+    }
+
+    [Fact]
+    public void Restarting_mission_0_resets_the_cash_to_50000_every_time()
+    {
+        using var game = Mission(0);
+        for (int i = 0; i < 2; i++)
+        {
+            game.World.Preferences.SetInt(PrefKeys.CurrentCash, 1234);
+            game.DismissDescription();
+            game.Click("BtnPause");
+            game.ClickAndReload("PauseScreen/Panel/BtnRestart");
+            Assert.Equal(0, UserStatsHolder.Instance!.selectedLevelID);
+            Assert.Equal(50000, game.World.Preferences.GetInt(PrefKeys.CurrentCash));
+            Assert.Equal("50000", game.Text("CashLabel"));
+        }
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 0 }, new[] { true })]
+    [InlineData(1, new[] { 0, 2 }, new[] { true, false })]
+    [InlineData(8, new[] { 0, 2, 3 }, new[] { true, true, true })]
+    public void Car_missions_put_out_their_cars_at_their_markers_and_only_the_right_ones_drive(int mission, int[] cars, bool[] drivable)
+    {
+        using var game = Mission(mission);
+        var level = game.World.FindWithTag(Level_Controller.LevelControllerTag)!.Get<Level_Controller>()!;
+        var controller = game.Controller();
+        Assert.Equal(cars, level.carsIDs);
+
+        for (int child = 0; child < controller.ChildCount; child++)
+        {
+            int i = Array.IndexOf(cars, child);
+            var vehicle = controller.GetChild(child);
+            Assert.Equal(i >= 0, vehicle.ActiveSelf);
+            if (i < 0) continue;
+            var at = vehicle.Transform.Position;
+            var marker = level.carsPostions[i].Transform.Position;
+            Assert.True(Math.Abs(at.X - marker.X) < 0.5f && Math.Abs(at.Z - marker.Z) < 0.5f, $"car {i} is at {at}, its marker at {marker}");
+            Assert.Equal(drivable[i], vehicle.Get<CarController>()!.Enabled);
+        }
+        Assert.Same(controller.GetChild(0), game.Find<PlayerVehicleTracker>("MainCamera").Followed);
+    }
+
+    [Fact]
+    public void The_camera_and_minimap_move_to_the_second_car_when_it_takes_over()
+    {
+        using var game = Mission(1);
+        game.DismissDescription();
+        var controller = game.Controller();
+        var tracker = game.Find<PlayerVehicleTracker>("MainCamera");
+        Assert.Same(controller.GetChild(0), tracker.Followed);
+
+        controller.GetChild(0).Get<CarController>()!.Enabled = false;
+        controller.GetChild(2).Get<CarController>()!.Enabled = true;
+        game.Host.StepFrame();
+
+        Assert.Same(controller.GetChild(2), tracker.Followed);
+        Assert.Same(controller.GetChild(2), tracker.chaseCamera.target);
+        Assert.Same(controller.GetChild(2), tracker.miniMap!.Player);
+        Assert.True(game.Shown("DrivingControls"));
+    }
+
+    [Fact]
+    public void Holding_the_gas_pedal_on_the_HUD_drives_the_mission_car_and_the_camera_follows()
+    {
+        using var game = Mission(0);
+        game.DismissDescription();
+        var car = game.Controller().GetChild(0);
+        var start = car.Transform.Position;
+        var camera = game.Find("MainCamera").Transform;
+
+        var gas = game.Find("Gas").Get<Engine.UI.HoldButton>()!;
+        game.Host.Input.PointerDown(game.World.Ui.ScreenRectOf(gas).Center);
+        game.Host.RunGameSeconds(3);
+        game.Host.Input.PointerUp();
+
+        var moved = car.Transform.Position - start;
+        Assert.True(moved.Z > 5f, $"the car moved only {moved}");
+        Assert.True(System.Numerics.Vector3.Distance(camera.Position, car.Transform.Position) < 15f, "the camera was left behind");
+    }
+
+    [Fact]
+    public void A_flight_puts_out_only_the_plane_and_hides_the_pedals()
+    {
+        using var game = Mission(2);
+        var plane = game.Controller().GetChild(4);
+        Assert.Equal("Plane", plane.Name);
+        Assert.Same(plane, game.Find<PlayerVehicleTracker>("MainCamera").Followed);
+        Assert.False(game.Shown("DrivingControls"));
+        Assert.All(Enumerable.Range(0, 4).Select(game.Controller().GetChild), v => Assert.False(v.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_tank_mission_moves_only_the_tank_to_its_spawn_point()
+    {
+        using var game = Mission(7);
+        var level = game.World.FindWithTag(Level_Controller.LevelControllerTag)!.Get<Level_Controller>()!;
+        var controller = game.Controller();
+        var tank = controller.GetChild(Level_Controller.TankChild);
+
+        Assert.Equal("Tank", tank.Name);
+        Assert.True(tank.ActiveInHierarchy);
+        Assert.Equal(level.tankSpawnPoint[0].Transform.Position, tank.Transform.Position);
+        for (int child = 0; child < controller.ChildCount; child++)
+            if (child != Level_Controller.TankChild && controller.GetChild(child).Get<CarController>() != null)
+                Assert.False(controller.GetChild(child).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(14, false)]
+    public void Only_missions_in_city_2_hide_downtown(int mission, bool downtownShown)
+    {
+        using var game = Mission(mission);
+        Assert.Equal(downtownShown, game.Find("City1").ActiveSelf);
+        Assert.True(game.Find("City2").ActiveSelf);
+    }
+
+    [Fact]
+    public void Free_mode_sets_up_no_mission()
+    {
+        using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.CurrentCash, 4321)));
+        game.Click("BtnFreeMode");
+        game.RunUntilScene(SceneNames.GamePlay);
+        game.Host.StepFrames(3);
+
+        Assert.DoesNotContain(game.World.Analytics.ProgressionStarts, e => e.StartsWith("Playing Level :"));
+        Assert.Equal(4321, game.World.Preferences.GetInt(PrefKeys.CurrentCash));
+        Assert.Null(game.World.FindWithTag(Level_Controller.LevelControllerTag));
+        Assert.False(game.Find<LevelPlacementManager>("LevelPlacementManager").Enabled);
+        Assert.True(game.Shown("FreeModeHandler"));
+        Assert.False(game.Shown("MissionDescription"));
+    }
+
+    [Fact]
+    public void Every_mission_has_a_description_a_goal_marker_and_markers_on_solid_ground()
+    {
+        using var game = Mission(0);
+        var setUp = game.Find<LevelPlacementManager>("LevelPlacementManager");
+        Assert.Equal(16, setUp.Object.ChildCount);
+        Assert.Equal(16, setUp.levelDes.Count);
+        for (int id = 0; id < 16; id++)
+        {
+            var group = setUp.Object.GetChild(id);
+            var level = group.Get<Level_Controller>()!;
+            Assert.Equal(Level_Controller.LevelControllerTag, group.Tag);
+            Assert.NotEqual("Mission Description!", level.missionDescription);
+            Assert.NotNull(group.Find("GoalMarker"));
+            Assert.True(level.carsPostions.Count >= level.carsIDs.Count);
+            foreach (var marker in level.carsPostions.Append(level.spawnPosition))
+            {
+                var from = marker.Transform.Position + new System.Numerics.Vector3(0f, 5f, 0f);
+                Assert.True(game.World.Physics.Raycast(from, -System.Numerics.Vector3.UnitY, out var hit, 10f, ~(1 << 8)),
+                    $"nothing under '{marker.Path}' of mission {id}");
+                Assert.NotEqual("Water", hit.Object.Name);
+            }
+        }
+    }
+}
