@@ -29,6 +29,7 @@ public static class MissionContent
     public static NavGrid AddToMap(SceneBuilder scene, MapObjects map)
     {
         MissionProps.MakeWaterDeadly(map);
+        MissionProps.ArmJumpRings(map);
         var roads = MapNavigation.BuildRoadGrid(map);
         scene.Create("Roads").Add(new RoadNetwork { Grid = roads });
         return roads;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityCargo.Engine;
+using CityCargo.Engine.Audio;
 using CityCargo.Engine.Rendering;
 using CityCargo.Game.Missions;
 using CityCargo.Kits.Car;
@@ -30,6 +31,24 @@ public static class MissionProps
         ring.Add(new MeshRenderer { Shape = MeshShape.Torus, Size = new Vector3(ZoneSize.X, 0.3f, ZoneSize.Z), Color = ZoneColour, Emissive = true, CastsShadow = false });
         MiniMapMarkers.AddBeacon(zone, ZoneColour, radius: 4f, height: 30f);
         return zone.Add(new CarCollisionDetector());
+    }
+
+    /// <summary>Each jump ring of the harbour gets a trigger across its opening, a "+1" over it and the collect sound.</summary>
+    public static void ArmJumpRings(MapObjects map)
+    {
+        foreach (var ring in map.JumpRings)
+        {
+            var point = ring.Find("TriggerPoint");
+            if (point == null || point.Get<jumpRingCollisionHandler>() != null) continue;
+            point.Add(new BoxCollider { Size = new Vector3(6f, 6f, 2f), IsTrigger = true });
+            point.Add(new AudioSource());
+            var plus = new SceneObject("PlusScore");
+            plus.SetParent(point);
+            plus.Transform.LocalPosition = new Vector3(0f, 6f, 0f);
+            plus.Add(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(1.6f, 1.6f, 1.6f), Color = new Color(0.3f, 1f, 0.4f), Emissive = true });
+            plus.SetActive(false);
+            point.Add(new jumpRingCollisionHandler { incrementInScore = plus, collectSFX = Sounds.Get(Sounds.Checkpoint) });
+        }
     }
 
     /// <summary>Every water surface of the map fails the mission on contact.</summary>
