@@ -18,6 +18,8 @@ public sealed class DesktopOptions
           --seed N             seed the world's random numbers
           --click NAME         press the button NAME (repeatable): the first at frame 60, then one every 30 frames
           --bench-frames N     run N frames, then print frame-time percentiles and the mean FPS
+          --autopilot          a scripted player takes the controls: through the menus into the missions,
+                               or to the goal of the scene given with --scene
           --headless           no window and no sound: the world only (needs --frames)
           --mute               no sound
           --fullscreen         start full screen
@@ -35,6 +37,7 @@ public sealed class DesktopOptions
     public int Seed { get; private set; } = 1;
     public int? BenchFrames { get; private set; }
     public bool Headless { get; private set; }
+    public bool Autopilot { get; private set; }
     public bool Mute { get; private set; }
     public bool Fullscreen { get; private set; }
     /// <summary>Inputs held down for the whole run, for scripted desktop runs.</summary>
@@ -68,6 +71,7 @@ public sealed class DesktopOptions
                 case "--help" or "-h": options.ShowHelp = true; break;
                 case "--fixed-delta": options.FixedDelta = true; break;
                 case "--headless": options.Headless = true; break;
+                case "--autopilot": options.Autopilot = true; break;
                 case "--mute": options.Mute = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--data-dir":

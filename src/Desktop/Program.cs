@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using CityCargo.Autopilot;
 using CityCargo.Desktop.Input;
 using CityCargo.Desktop.Rendering;
 using CityCargo.Desktop.Ui;
@@ -89,7 +90,7 @@ public static class Program
         var fonts = UiFonts.Load(AppContext.BaseDirectory, world.Log.Write);
         var painter = new RaylibPainter(fonts);
         var audio = AudioOutput.Open(world, options.Mute);
-        world.InputSource = HeldInput.Wrap(new DesktopInput(new RaylibDeviceReader()), options.Holds);
+        world.InputSource = HeldInput.Wrap(options.Autopilot ? AutopilotFor(scene) : new DesktopInput(new RaylibDeviceReader()), options.Holds);
         world.Scenes.Load(scene);
         var stats = bench ? new FrameStats(options.BenchFrames!.Value) : null;
         long frames = 0;
@@ -142,7 +143,7 @@ public static class Program
     /// <summary>The world alone at fixed frames, for tools: no window, no sound.</summary>
     private static int RunHeadless(World world, string scene, DesktopOptions options, ScriptedClicks clicks)
     {
-        world.InputSource = HeldInput.Wrap(null, options.Holds);
+        world.InputSource = HeldInput.Wrap(options.Autopilot ? AutopilotFor(scene) : null, options.Holds);
         world.Scenes.Load(scene);
         var stats = options.BenchFrames != null ? new FrameStats(options.BenchFrames.Value) : null;
         int limit = options.FrameLimit!.Value;
@@ -156,6 +157,10 @@ public static class Program
         if (stats != null) Console.WriteLine(stats.Summary());
         return 0;
     }
+
+    /// <summary>From the main menu the autopilot plays the campaign from its first mission; elsewhere it drives to the goal.</summary>
+    private static IInputSource AutopilotFor(string scene) =>
+        scene == SceneNames.MainMenu ? AutopilotPlayer.ForCampaign(0) : new AutopilotPlayer();
 
     private static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||

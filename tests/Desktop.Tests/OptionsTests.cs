@@ -14,10 +14,10 @@ public sealed class OptionsTests
     {
         Assert.True(DesktopOptions.TryParse(
             ["--data-dir", "/tmp/cc", "--scene", "MainMenu", "--frames", "120", "--screenshot", "shot.PNG", "--fixed-delta",
-             "--seed", "-7", "--bench-frames", "600", "--mute", "--fullscreen"], out var o, out _));
+             "--seed", "-7", "--bench-frames", "600", "--mute", "--fullscreen", "--autopilot"], out var o, out _));
 
         Assert.Equal(("/tmp/cc", "MainMenu", 120, "shot.PNG", true, -7, 600), (o.DataDirectory, o.Scene, o.Frames, o.ScreenshotPath, o.FixedDelta, o.Seed, o.BenchFrames));
-        Assert.True(o.Mute && o.Fullscreen && !o.Headless);
+        Assert.True(o.Mute && o.Fullscreen && o.Autopilot && !o.Headless);
         Assert.Equal(120, o.FrameLimit); // the sooner of the two limits
     }
 

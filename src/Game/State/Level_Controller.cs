@@ -1,5 +1,6 @@
 using CityCargo.Engine;
 using CityCargo.Engine.UI;
+using CityCargo.Game.Missions;
 using CityCargo.Kits.Car;
 
 namespace CityCargo.Game.State;
@@ -11,6 +12,7 @@ namespace CityCargo.Game.State;
 public sealed class Level_Controller : Behaviour
 {
     public const string LevelControllerTag = "LevelController";
+    public const string FirstDeliveryZoneTag = "CarCollisionDetector";
     public const int CarsOneDrivable = 1, CarsAllDrivable = 2, TankMission = 3;
     public const int TankChild = 1;
 
@@ -77,6 +79,11 @@ public sealed class Level_Controller : Behaviour
         var manager = HelperMethods.Instance ?? throw new InvalidOperationException("the gameplay scene has no game manager");
         StartRoutine(manager.Typer(missionDescription, label, button));
         missionDescriptionScreen.SetActive(true);
+
+        // A two-car delivery: the first zone hands over to car 1 when car 0 arrives.
+        if (levelType == CarsOneDrivable && carsPostions.Count > 1 && usedController != null
+            && FindWithTag(FirstDeliveryZoneTag)?.Get<CarCollisionDetector>() is { } zone)
+            zone.secondCar = Car(1);
     }
 
     private SceneObject Car(int i) => usedController!.GetChild(carsIDs[i]);

@@ -30,6 +30,7 @@ public static class GamePlayScene
 
         var map = new MapObjects();
         foreach (float done in WorldMap.Steps(scene, map)) yield return 0.05f + done * 0.75f;
+        var roads = global::CityCargo.Scenes.Missions.MissionContent.AddToMap(scene, map);
         helper.cityPathPoints = [.. map.CityPathPoints];
         helper.city2PathPoints = [.. map.City2PathPoints];
         Sky(scene);
@@ -43,7 +44,7 @@ public static class GamePlayScene
         var screens = GameplayScreens.Build(scene, helper, sound, hud);
         yield return 0.9f;
 
-        tracker.setUp = MissionGroups.Build(scene, map, hud, screens);
+        tracker.setUp = MissionGroups.Build(scene, map, hud, screens, helper, roads);
         yield return 1f;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityCargo.Engine;
+using CityCargo.Engine.Navigation;
 using CityCargo.Engine.Rendering;
 using CityCargo.Game.State;
 using CityCargo.Kits.MiniMap;
@@ -22,7 +23,7 @@ internal static class MissionGroups
     private const float SideBySide = 4.5f, NoseToTail = 8f;
     private static readonly Color GoalColour = new(1f, 0.85f, 0.1f);
 
-    public static LevelPlacementManager Build(SceneBuilder scene, MapObjects map, HudParts hud, ScreenParts screens)
+    public static LevelPlacementManager Build(SceneBuilder scene, MapObjects map, HudParts hud, ScreenParts screens, HelperMethods helper, NavGrid roads)
     {
         var templates = new Dictionary<PlayerVehicles, Template>();
         foreach (var kind in Enum.GetValues<PlayerVehicles>())
@@ -34,7 +35,7 @@ internal static class MissionGroups
         foreach (var plan in Missions.All)
         {
             setUp.levelDes.Add(Missions.Summary(plan));
-            Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens.MissionDescription);
+            Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens.MissionDescription, hud, roads);
         }
 
         // Free mode comes with its own handler; until then its object stands for it.
@@ -46,7 +47,7 @@ internal static class MissionGroups
         return setUp;
     }
 
-    private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen)
+    private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen, HudParts hud, NavGrid roads)
     {
         var group = new SceneObject($"Level_{plan.Id}") { Tag = Level_Controller.LevelControllerTag };
         group.SetParent(setUp);
@@ -83,6 +84,7 @@ internal static class MissionGroups
         controller.tankSpawnPoint.Add(Parts.Empty("TankSpawnPoint", group, start + new Vector3(0f, DropHeight, 0f), heading));
 
         GoalMarker(group, plan.Goal.Resolve(map).Position);
+        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Id, start, plan.Goal.Resolve(map).Position, hud.Canvas, hud.Cash, roads);
         group.SetActive(false);
     }
 

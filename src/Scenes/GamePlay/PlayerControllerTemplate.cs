@@ -34,7 +34,8 @@ public static class PlayerControllerTemplate
 
     public static SceneObject Build(PlayerVehicles vehicles, DrivingControls controls)
     {
-        var root = new SceneObject("PlayerController");
+        // Tagged so a closed deal can take the player's vehicles off the road for its cut scene.
+        var root = new SceneObject("PlayerController") { Tag = "Controller" };
         Car(root, FirstCar, "Car_1", controls);
         Attach(root, BuildTank(), vehicles == PlayerVehicles.Tank);
         Car(root, SecondCar, "Car_2", controls);
@@ -46,6 +47,7 @@ public static class PlayerControllerTemplate
     private static void Car(SceneObject root, int index, string name, DrivingControls controls)
     {
         var car = CarTemplate.Build(CarColours[index], name, driven: false);
+        global::CityCargo.Scenes.Missions.MissionProps.SinksInWater(car);
         var controller = car.Get<CarController>()!;
         controller.GasPedal = controls.Gas;
         controller.BrakePedal = controls.Brake;

@@ -1,0 +1,30 @@
+using CityCargo.Engine;
+using CityCargo.Game.Missions;
+using CityCargo.Kits.Car;
+
+namespace CityCargo.Autopilot;
+
+/// <summary>What a player picks out on the screen: the car they are driving and where it has to go.</summary>
+public static class GoalFinder
+{
+    public const string TestDriveGoal = "GoalZone";
+
+    /// <summary>The car the player drives now: the first active car whose driver's seat is switched on; <paramref name="buffer"/> is scratch space.</summary>
+    public static CarPhysics? DrivenCar(World world, List<CarController> buffer)
+    {
+        SceneWalk.Collect(world, buffer);
+        foreach (var seat in buffer)
+            if (seat.IsActiveAndEnabled && seat.Get<CarPhysics>() is { } car) return car;
+        return null;
+    }
+
+    /// <summary>The active delivery zone, the plane or tank zones aside; in the proving ground, its goal.</summary>
+    public static SceneObject? Goal(World world)
+    {
+        // A car wash on the way is visited first: its zone switches itself off once the car is in.
+        if (world.FindFirst<OnCollisionTriggererLevel_11>() is { } wash) return wash.Object;
+        if (world.FindFirst<CarCollisionDetector>() is { } zone) return zone.Object;
+        var goal = world.FindByName(TestDriveGoal);
+        return goal is { ActiveInHierarchy: true } ? goal : null;
+    }
+}

@@ -1,0 +1,67 @@
+using CityCargo.Engine;
+using CityCargo.Game.State;
+using CityCargo.Game.Vehicles;
+using CityCargo.Kits.Car;
+
+namespace CityCargo.Game.Missions;
+
+/// <summary>
+/// A delivery zone. The first zone of a two-car mission hands the player the second car and arms the
+/// second zone; a single or last zone wins the mission; a car-shop zone opens its deal dialog.
+/// </summary>
+public sealed class CarCollisionDetector : Behaviour
+{
+    public const float HandOverDelay = 2f;
+    public const float CompleteDelay = 1f;
+    public const float RearmDelay = 8f;
+
+    [Optional] public SceneObject? car2Collider;
+    [Optional] public SceneObject? secondCar;
+    public bool vorelCarShop;
+    public bool tamikCarShop;
+    [Optional] public SceneObject? dealDialog;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        Log.Write("RTrigger");
+        Log.Write(" TAG : " + other.Object.Tag);
+
+        if (car2Collider != null)
+        {
+            // The delivered car is the one whose seat the collider belongs to, wherever the car sits in the scene.
+            var delivered = other.Object.GetInParent<CarController>();
+            if (delivered != null) delivered.Enabled = false;
+            var next = secondCar?.Get<CarController>();
+            if (next != null) next.Enabled = true;
+
+            var assigner = FindWithTag(MissionTags.MiniMap)?.Get<MiniMapCarAssignerScript>();
+            var level = FindWithTag(MissionTags.LevelController)?.Get<Level_Controller>();
+            if (assigner != null && level != null && level.carsIDs.Count > 1)
+                assigner.AssignCar(level.carsIDs[1]);
+
+            CallLater(nameof(EnablingSecondCollisionDetector), HandOverDelay);
+        }
+        else if (!vorelCarShop && !tamikCarShop)
+        {
+            CallLater(nameof(EnableMissionCompleteScreen), CompleteDelay);
+        }
+
+        if (vorelCarShop || tamikCarShop)
+        {
+            dealDialog?.SetActive(true);
+            Object.SetActive(false);
+        }
+    }
+
+    public void EnablingSecondCollisionDetector()
+    {
+        car2Collider?.SetActive(true);
+        Object.SetActive(false);
+    }
+
+    public void EnableMissionCompleteScreen() => HelperMethods.Instance?.ShowMissionCompleteScreen();
+
+    public void EnablingTriggerPoint() => CallLater(nameof(TimeEnable), RearmDelay);
+
+    public void TimeEnable() => Object.SetActive(true);
+}

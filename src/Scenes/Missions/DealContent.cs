@@ -1,0 +1,75 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Engine.Animation;
+using CityCargo.Engine.Rendering;
+using CityCargo.Engine.UI;
+using CityCargo.Game.Missions;
+using CityCargo.Scenes.Templates;
+
+namespace CityCargo.Scenes.Missions;
+
+/// <summary>A car shop's deal: the zone in its bay, the dialog with its deal button, and the closing cut scene.</summary>
+public static class DealContent
+{
+    public const string DealButton = "BtnDealDone";
+    public const float CutSceneSeconds = 3f;
+
+    /// <summary>Adds the shop zone at <paramref name="bay"/> to <paramref name="group"/> and its dialog to <paramref name="canvas"/>.</summary>
+    public static void Add(SceneObject group, SceneObject canvas, TextLabel cashLabel, Vector3 bay, bool vorel, string shop, int amount)
+    {
+        var zone = MissionProps.DeliveryZone(group, "ShopZone", bay);
+        zone.vorelCarShop = vorel;
+        zone.tamikCarShop = !vorel;
+
+        var spot = Parts.Empty("CutSceneSpot", group, bay);
+        var dialog = UiKit.Node(canvas, $"DealDialog_{shop.Replace(' ', '_')}");
+        dialog.Add(new Image { Color = UiPalette.Dim, BlocksPointer = true });
+        var panel = UiKit.Block(dialog, "Panel", UiKit.Centred(0, 0, 820, 400), UiPalette.PanelSolid);
+        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 30, 820, 70), shop.ToUpperInvariant(), 56, UiPalette.Amber);
+        UiKit.Label(panel, "Offer", UiKit.At(40, 120, 740, 120), $"{shop} offers {amount} for the car. Deal?", 34, UiPalette.Text);
+        var deal = dialog.Add(new DealDialogController
+        {
+            dealAmount = amount,
+            currentCashTM = cashLabel,
+            AnimationTemplate = CutScene(shop, vorel ? new Color(0.9f, 0.3f, 0.1f) : new Color(0.2f, 0.7f, 0.9f)),
+            location = spot,
+            set_1 = vorel,
+        });
+        UiKit.Button(panel, DealButton, UiKit.At(290, 280, 240, 84), "DEAL", UiPalette.Green, null, 36)
+            .Bind(deal, nameof(DealDialogController.DealDone));
+        zone.dealDialog = dialog;
+        dialog.SetActive(false);
+    }
+
+    /// <summary>The car on a turntable under the shop's lights; its last frame ends the mission.</summary>
+    private static Template CutScene(string shop, Color colour) => new($"DealCutScene_{shop}", () =>
+    {
+        var root = new SceneObject("DealCutScene");
+        var one = Variant(root, "Set1", colour);
+        var two = Variant(root, "Set2", Color.Lerp(colour, Color.White, 0.4f));
+        root.Add(new CutSceneController { set_1 = one, set_2 = two });
+        root.Add<CutSceneFinisher>();
+        var spin = new AnimationClip("DealCutScene", CutSceneSeconds)
+            .KeyEulerAngles("Set1/Turntable", (0f, Vector3.Zero), (CutSceneSeconds, new Vector3(0f, 360f, 0f)))
+            .KeyEulerAngles("Set2/Turntable", (0f, Vector3.Zero), (CutSceneSeconds, new Vector3(0f, -360f, 0f)))
+            .AddEvent(CutSceneSeconds, nameof(CutSceneFinisher.ShowMissionCompleteScreen));
+        var controller = new AnimatorController();
+        controller.AddState("Spin", spin);
+        root.Add(new Animator { Controller = controller });
+        return root;
+    });
+
+    private static SceneObject Variant(SceneObject root, string name, Color colour)
+    {
+        var group = Parts.Empty(name, root, Vector3.Zero);
+        var table = Parts.Empty("Turntable", group, new Vector3(0f, 0.1f, 0f));
+        Parts.Draw(table, MeshShape.Cylinder, new Vector3(7f, 0.2f, 7f), new Color(0.3f, 0.3f, 0.32f));
+        var car = Parts.Empty("SoldCar", table, new Vector3(0f, 0.2f, 0f));
+        Parts.Draw(car, MeshShape.Box, CarTemplate.BodySize, colour, CarTemplate.BodyCentre);
+        Parts.Draw(car, MeshShape.Box, CarTemplate.CabinSize, Color.Lerp(colour, Color.Black, 0.35f), CarTemplate.CabinCentre);
+        foreach (float side in new[] { -1f, 1f })
+            Parts.Piece(group, side < 0 ? "Light_L" : "Light_R", MeshShape.Cylinder, new Vector3(side * 5f, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), new Color(1f, 0.95f, 0.7f), emissive: true);
+        group.SetActive(false);
+        return group;
+    }
+}

@@ -1,0 +1,45 @@
+using CityCargo.Engine;
+using CityCargo.Scenes;
+
+namespace CityCargo.Autopilot.Tests;
+
+/// <summary>The real game on a headless host with the autopilot as its only input, on a fresh data directory.</summary>
+internal sealed class AutopilotRun : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "citycargo-autopilot-" + Guid.NewGuid().ToString("N"));
+
+    public AutopilotRun(string scene, AutopilotPlayer player, Action<Preferences>? before = null)
+    {
+        Directory.CreateDirectory(_data);
+        if (before != null) before(Preferences.Open(_data, new Log()));
+        Host = new HeadlessHost(new WorldOptions { DataDirectory = _data });
+        Player = player;
+        World.InputSource = player;
+        GameScenes.Register(World.Scenes);
+        World.Scenes.Load(scene);
+        Host.StepFrame();
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public AutopilotPlayer Player { get; }
+
+    /// <summary>Steps frames until <paramref name="done"/> or until <paramref name="gameSeconds"/> of game time have gone.</summary>
+    public bool RunUntil(Func<bool> done, double gameSeconds)
+    {
+        double end = World.Time.Now + gameSeconds;
+        while (World.Time.Now < end)
+        {
+            Host.StepFrame();
+            if (done()) return true;
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+    }
+}

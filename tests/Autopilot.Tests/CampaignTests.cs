@@ -1,0 +1,92 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Game.State;
+using CityCargo.Scenes.World;
+
+namespace CityCargo.Autopilot.Tests;
+
+/// <summary>The autopilot plays missions of the campaign from the main menu, as a player would.</summary>
+public class CampaignTests
+{
+    [Fact]
+    public void It_wins_the_first_delivery_from_the_main_menu_and_goes_on_to_the_next_mission()
+    {
+        using var run = new AutopilotRun(SceneNames.MainMenu, AutopilotPlayer.ForCampaign(0));
+        Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
+
+        var complete = run.World.FindByName("MissionComplete");
+        Assert.NotNull(complete);
+        Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 180),
+            $"mission 1 was not won; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World, new())?.Transform.Position}");
+        Assert.Equal(1, run.World.Preferences.GetInt(PrefKeys.GameProgression));
+
+        var record = run.World.FindWithTag(Tags.DataHolder)!.Get<UserStatsHolder>()!;
+        Assert.True(run.Host.RunUntil(() => record.selectedLevelID == 1, 30), $"next was not pressed; last tap {run.Player.LastTapped}");
+    }
+
+    [Fact]
+    public void Driving_off_the_harbour_quay_in_the_rings_mission_fails_it_at_once()
+    {
+        var player = AutopilotPlayer.ForCampaign(4);
+        using var run = new AutopilotRun(SceneNames.MainMenu, player, prefs =>
+        {
+            foreach (var (key, value) in PrefKeys.FirstRunValues) prefs.SetInt(key, value);
+            prefs.SetInt(PrefKeys.FirstRunMarker, 1);
+            prefs.SetInt(PrefKeys.GameDescription, 1);
+            prefs.SetInt(PrefKeys.GameProgression, 4);
+        });
+        Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
+
+        var failed = run.World.FindByName("MissionFailed")!;
+        Assert.True(run.RunUntil(() => GoalFinder.DrivenCar(run.World, new()) != null, 20), "no car to drive");
+        var start = GoalFinder.DrivenCar(run.World, new())!.Transform.Position;
+        player.DriveTarget = new Vector3(MapLayout.QuayEdge + 40f, 0f, start.Z);
+
+        Assert.True(run.RunUntil(() => failed.ActiveInHierarchy, 60), $"the car is at {GoalFinder.DrivenCar(run.World, new())?.Transform.Position}");
+        Assert.Equal(0f, run.World.Time.TimeScale);
+        Assert.False(run.World.FindByName("MissionComplete")!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(14)]
+    [InlineData(4)]
+    [InlineData(8)]
+    [InlineData(10)]
+    public void It_wins_the_delivery_missions_from_their_start_screen(int mission)
+    {
+        using var run = new AutopilotRun(SceneNames.MainMenu, AutopilotPlayer.ForCampaign(mission), Unlocked(mission));
+        Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
+
+        var complete = run.World.FindByName("MissionComplete")!;
+        Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 240),
+            $"no win; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World, new())?.Transform.Position}, goal {GoalFinder.Goal(run.World)?.Path}");
+        Assert.False(run.World.FindByName("MissionFailed")!.ActiveInHierarchy);
+        if (mission == 10) Assert.Contains(run.Player.TappedPaths, p => p.EndsWith("CarWashDialog/Panel/BtnOK", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(3, 75000)]
+    [InlineData(9, 60000)]
+    public void It_drives_a_car_to_the_shop_closes_the_deal_and_the_cut_scene_ends_the_mission(int mission, int payout)
+    {
+        using var run = new AutopilotRun(SceneNames.MainMenu, AutopilotPlayer.ForCampaign(mission), Unlocked(mission));
+        Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
+        int cashBefore = run.World.Preferences.GetInt(PrefKeys.CurrentCash);
+
+        var complete = run.World.FindByName("MissionComplete")!;
+        Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 240),
+            $"no win; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World, new())?.Transform.Position}");
+        Assert.EndsWith("BtnDealDone", run.Player.LastTapped);
+        Assert.Equal(cashBefore + payout, run.World.Preferences.GetInt(PrefKeys.CurrentCash));
+        Assert.NotNull(run.World.FindFirst<CityCargo.Game.Missions.CutSceneController>());
+    }
+
+    private static Action<Preferences> Unlocked(int mission) => prefs =>
+    {
+        foreach (var (key, value) in PrefKeys.FirstRunValues) prefs.SetInt(key, value);
+        prefs.SetInt(PrefKeys.FirstRunMarker, 1);
+        prefs.SetInt(PrefKeys.GameDescription, 1);
+        prefs.SetInt(PrefKeys.GameProgression, mission);
+    };
+}
