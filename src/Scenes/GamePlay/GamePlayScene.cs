@@ -44,7 +44,7 @@ public static class GamePlayScene
         var screens = GameplayScreens.Build(scene, helper, sound, hud);
         yield return 0.9f;
 
-        tracker.setUp = MissionGroups.Build(scene, map, hud, screens, roads);
+        tracker.setUp = MissionGroups.Build(scene, map, hud, screens, helper, roads);
         yield return 1f;
     }
 

@@ -23,7 +23,7 @@ internal static class MissionGroups
     private const float SideBySide = 4.5f, NoseToTail = 8f;
     private static readonly Color GoalColour = new(1f, 0.85f, 0.1f);
 
-    public static LevelPlacementManager Build(SceneBuilder scene, MapObjects map, HudParts hud, ScreenParts screens, NavGrid roads)
+    public static LevelPlacementManager Build(SceneBuilder scene, MapObjects map, HudParts hud, ScreenParts screens, HelperMethods helper, NavGrid roads)
     {
         var templates = new Dictionary<PlayerVehicles, Template>();
         foreach (var kind in Enum.GetValues<PlayerVehicles>())
