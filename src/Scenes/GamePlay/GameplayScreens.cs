@@ -84,11 +84,8 @@ internal static class GameplayScreens
 
     private static SceneObject BuildComplete(SceneObject canvas, HelperMethods helper, GP_SoundManager sound)
     {
-        var screen = Backdrop(canvas, MissionComplete);
-        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 900, 460), UiPalette.PanelSolid);
-        UiKit.Icon(panel, "Star", UiKit.At(400, 24, 100, 100), "star", UiPalette.Amber);
-        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 130, 900, 80), "MISSION COMPLETE", 64, UiPalette.Green);
-        UiKit.Label(panel, "Subtitle", UiKit.At(0, 215, 900, 50), "The client is happy. On to the next job?", 30, UiPalette.SoftText);
+        var (screen, panel) = ResultPanel(canvas, MissionComplete, "star", UiPalette.Amber, "MISSION COMPLETE", UiPalette.Green,
+            "The client is happy. On to the next job?");
         UiKit.Button(panel, "BtnMainMenu", UiKit.At(60, 330, 240, 84), "MENU", UiPalette.Red, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnMainMenu));
         UiKit.Button(panel, "BtnRestart", UiKit.At(330, 330, 240, 84), "RESTART", UiPalette.Orange, sound, 34)
@@ -102,11 +99,8 @@ internal static class GameplayScreens
 
     private static SceneObject BuildFailed(SceneObject canvas, HelperMethods helper, GP_SoundManager sound)
     {
-        var screen = Backdrop(canvas, MissionFailed);
-        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 900, 460), UiPalette.PanelSolid);
-        UiKit.Icon(panel, "Cross", UiKit.At(400, 24, 100, 100), "close", UiPalette.Red);
-        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 130, 900, 80), "MISSION FAILED", 64, UiPalette.Red);
-        UiKit.Label(panel, "Subtitle", UiKit.At(0, 215, 900, 50), "That did not go to plan. Try again?", 30, UiPalette.SoftText);
+        var (screen, panel) = ResultPanel(canvas, MissionFailed, "close", UiPalette.Red, "MISSION FAILED", UiPalette.Red,
+            "That did not go to plan. Try again?");
         UiKit.Button(panel, "BtnMainMenu", UiKit.At(140, 330, 280, 84), "MENU", UiPalette.Red, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnMainMenu));
         UiKit.Button(panel, "BtnRestart", UiKit.At(480, 330, 280, 84), "RESTART", UiPalette.Orange, sound, 34)
@@ -114,6 +108,18 @@ internal static class GameplayScreens
         screen.Add<MissionFailHandler>();
         screen.SetActive(false);
         return screen;
+    }
+
+    /// <summary>A result screen's backdrop and panel with its icon, title and subtitle; the caller adds the buttons.</summary>
+    private static (SceneObject Screen, SceneObject Panel) ResultPanel(SceneObject canvas, string name, string icon, Color iconColour,
+        string title, Color titleColour, string subtitle)
+    {
+        var screen = Backdrop(canvas, name);
+        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 900, 460), UiPalette.PanelSolid);
+        UiKit.Icon(panel, "Icon", UiKit.At(400, 24, 100, 100), icon, iconColour);
+        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 130, 900, 80), title, 64, titleColour);
+        UiKit.Label(panel, "Subtitle", UiKit.At(0, 215, 900, 50), subtitle, 30, UiPalette.SoftText);
+        return (screen, panel);
     }
 
     /// <summary>A message with a button that closes it.</summary>
