@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using CityCargo.Engine;
 
@@ -6,6 +7,8 @@ namespace CityCargo.Bench.Core;
 /// <summary>
 /// One frame of a world of 10,000 behaviours (half with a frame hook, a quarter with a physics hook)
 /// against a plain loop making the same virtual calls: the world's bookkeeping should cost little.
+/// The hooks are kept out of line on both sides, as real behaviours are: otherwise the JIT folds the
+/// plain loop's one-line bodies into it and the baseline stops being a loop of calls.
 /// </summary>
 [MemoryDiagnoser, ShortRunJob]
 public class WorldStepBenchmarks
@@ -23,19 +26,19 @@ public class WorldStepBenchmarks
 
     public sealed class FrameWorker : Worker
     {
-        public override void Tick() => Ticks++;
-        protected internal override void OnFrame() => Ticks++;
+        [MethodImpl(MethodImplOptions.NoInlining)] public override void Tick() => Ticks++;
+        [MethodImpl(MethodImplOptions.NoInlining)] protected internal override void OnFrame() => Ticks++;
     }
 
     public sealed class PhysicsWorker : Worker
     {
-        public override void Tick() => Ticks++;
-        protected internal override void OnPhysicsStep() => Ticks++;
+        [MethodImpl(MethodImplOptions.NoInlining)] public override void Tick() => Ticks++;
+        [MethodImpl(MethodImplOptions.NoInlining)] protected internal override void OnPhysicsStep() => Ticks++;
     }
 
     public sealed class IdleWorker : Worker
     {
-        public override void Tick() => Ticks++;
+        [MethodImpl(MethodImplOptions.NoInlining)] public override void Tick() => Ticks++;
     }
 
     [GlobalSetup]
@@ -63,7 +66,13 @@ public class WorldStepBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _host.Dispose();
+        _empty.Dispose();
+    }
+
+    private readonly HeadlessHost _empty = new(frameDelta: 0.02f);
 
     [Benchmark(Baseline = true)]
     public void PlainVirtualCalls()
@@ -74,4 +83,8 @@ public class WorldStepBenchmarks
 
     [Benchmark]
     public void WorldStep() => _host.World.Step(0.02f);
+
+    /// <summary>What a frame costs with nothing in it: the subsystems' fixed share of the step above.</summary>
+    [Benchmark]
+    public void EmptyWorldStep() => _empty.World.Step(0.02f);
 }

@@ -37,6 +37,7 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly bool _rethrow;
     private float _physicsAccumulator;
+    private int _hookCursor;
     private bool _needsCompaction;
 
     public World(WorldOptions? options = null)
@@ -175,24 +176,32 @@ public sealed class World : IDisposable
     {
         // Behaviours made during the loop wait for the next frame.
         int count = list.Count;
-        int i = 0;
-        while (i < count)
+        _hookCursor = 0;
+        while (_hookCursor < count)
         {
-            try
-            {
-                var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[..count];
-                for (; i < span.Length; i++)
-                {
-                    var b = span[i];
-                    if (b.CanRun) THook.Call(b);
-                }
-            }
+            try { RunRange<THook>(list, count); }
             catch (Exception ex)
             {
-                ReportException(ex, list[i], THook.Name);
-                i++;
+                ReportException(ex, list[_hookCursor], THook.Name);
+                _hookCursor++;
             }
         }
+    }
+
+    // Kept out of the try block: a loop index that a handler reads lives in memory, and that costs
+    // more than the calls. The cursor is written only before a call, so a handler knows who threw.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void RunRange<THook>(List<Behaviour> list, int count) where THook : struct, IHook
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[..count];
+        for (int i = _hookCursor; i < span.Length; i++)
+        {
+            var b = span[i];
+            if (!b.CanRun) continue;
+            _hookCursor = i;
+            THook.Call(b);
+        }
+        _hookCursor = count;
     }
 
     private void RunFirstFrames()
