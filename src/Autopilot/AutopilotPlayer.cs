@@ -26,7 +26,6 @@ public sealed class AutopilotPlayer : IInputSource
 
     private readonly ScreenTapper _tapper = new();
     private readonly List<Button> _shownButtons = new();
-    private readonly List<CarController> _seats = new();
     private double _nextLookAt;
     private CarPhysics? _car;
     private SceneObject? _goal;
@@ -83,7 +82,7 @@ public sealed class AutopilotPlayer : IInputSource
         if (look)
         {
             _nextLookAt = world.Time.RealNow + LookInterval;
-            _car = GoalFinder.DrivenCar(world, _seats);
+            _car = GoalFinder.DrivenCar(world);
             _goal = GoalFinder.Goal(world);
         }
         if (look && world.Time.RealNow >= _nextTapAt && FindButton(world) is { } target)

@@ -1,6 +1,7 @@
 using CityCargo.Engine;
 using CityCargo.Game.Missions;
 using CityCargo.Kits.Car;
+using CityCargo.Kits.Control;
 
 namespace CityCargo.Autopilot;
 
@@ -9,14 +10,8 @@ public static class GoalFinder
 {
     public const string TestDriveGoal = "GoalZone";
 
-    /// <summary>The car the player drives now: the first active car whose driver's seat is switched on; <paramref name="buffer"/> is scratch space.</summary>
-    public static CarPhysics? DrivenCar(World world, List<CarController> buffer)
-    {
-        SceneWalk.Collect(world, buffer);
-        foreach (var seat in buffer)
-            if (seat.IsActiveAndEnabled && seat.Get<CarPhysics>() is { } car) return car;
-        return null;
-    }
+    /// <summary>The car the player controls now, if what the player controls is a car.</summary>
+    public static CarPhysics? DrivenCar(World world) => PlayerControl.In(world)?.Current?.Get<CarPhysics>();
 
     /// <summary>The active delivery zone, the plane or tank zones aside; in the proving ground, its goal.</summary>
     public static SceneObject? Goal(World world)

@@ -17,7 +17,7 @@ public class CampaignTests
         var complete = run.World.FindByName("MissionComplete");
         Assert.NotNull(complete);
         Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 180),
-            $"mission 1 was not won; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World, new())?.Transform.Position}");
+            $"mission 1 was not won; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World)?.Transform.Position}");
         Assert.Equal(1, run.World.Preferences.GetInt(PrefKeys.GameProgression));
 
         var record = run.World.FindWithTag(Tags.DataHolder)!.Get<UserStatsHolder>()!;
@@ -38,11 +38,11 @@ public class CampaignTests
         Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
 
         var failed = run.World.FindByName("MissionFailed")!;
-        Assert.True(run.RunUntil(() => GoalFinder.DrivenCar(run.World, new()) != null, 20), "no car to drive");
-        var start = GoalFinder.DrivenCar(run.World, new())!.Transform.Position;
+        Assert.True(run.RunUntil(() => GoalFinder.DrivenCar(run.World) != null, 20), "no car to drive");
+        var start = GoalFinder.DrivenCar(run.World)!.Transform.Position;
         player.DriveTarget = new Vector3(MapLayout.QuayEdge + 40f, 0f, start.Z);
 
-        Assert.True(run.RunUntil(() => failed.ActiveInHierarchy, 60), $"the car is at {GoalFinder.DrivenCar(run.World, new())?.Transform.Position}");
+        Assert.True(run.RunUntil(() => failed.ActiveInHierarchy, 60), $"the car is at {GoalFinder.DrivenCar(run.World)?.Transform.Position}");
         Assert.Equal(0f, run.World.Time.TimeScale);
         Assert.False(run.World.FindByName("MissionComplete")!.ActiveInHierarchy);
     }
@@ -60,7 +60,7 @@ public class CampaignTests
 
         var complete = run.World.FindByName("MissionComplete")!;
         Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 240),
-            $"no win; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World, new())?.Transform.Position}, goal {GoalFinder.Goal(run.World)?.Path}");
+            $"no win; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World)?.Transform.Position}, goal {GoalFinder.Goal(run.World)?.Path}");
         Assert.False(run.World.FindByName("MissionFailed")!.ActiveInHierarchy);
         if (mission == 10) Assert.Contains(run.Player.TappedPaths, p => p.EndsWith("CarWashDialog/Panel/BtnOK", StringComparison.Ordinal));
     }
@@ -76,7 +76,7 @@ public class CampaignTests
 
         var complete = run.World.FindByName("MissionComplete")!;
         Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 240),
-            $"no win; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World, new())?.Transform.Position}");
+            $"no win; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World)?.Transform.Position}");
         Assert.EndsWith("BtnDealDone", run.Player.LastTapped);
         Assert.Equal(cashBefore + payout, run.World.Preferences.GetInt(PrefKeys.CurrentCash));
         Assert.NotNull(run.World.FindFirst<CityCargo.Game.Missions.CutSceneController>());

@@ -2,6 +2,7 @@ using CityCargo.Engine;
 using CityCargo.Game.State;
 using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
+using CityCargo.Kits.Control;
 
 namespace CityCargo.Game.Missions;
 
@@ -31,8 +32,7 @@ public sealed class CarCollisionDetector : Behaviour
             // The delivered car is the one whose seat the collider belongs to, wherever the car sits in the scene.
             var delivered = other.Object.GetInParent<CarController>();
             if (delivered != null) delivered.Enabled = false;
-            var next = secondCar?.Get<CarController>();
-            if (next != null) next.Enabled = true;
+            if (secondCar != null) GiveControl(secondCar);
 
             var assigner = FindWithTag(MissionTags.MiniMap)?.Get<MiniMapCarAssignerScript>();
             var level = FindWithTag(MissionTags.LevelController)?.Get<Level_Controller>();
@@ -51,6 +51,13 @@ public sealed class CarCollisionDetector : Behaviour
             dealDialog?.SetActive(true);
             Object.SetActive(false);
         }
+    }
+
+    // The player control fills the new seat and moves the camera, minimap and controls with it in one call.
+    private void GiveControl(SceneObject car)
+    {
+        if (PlayerControl.In(World) is { } control) control.Take(car);
+        else if (car.Get<CarController>() is { } seat) seat.Enabled = true;
     }
 
     public void EnablingSecondCollisionDetector()

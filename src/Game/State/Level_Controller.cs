@@ -2,6 +2,7 @@ using CityCargo.Engine;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Missions;
 using CityCargo.Kits.Car;
+using CityCargo.Kits.Control;
 
 namespace CityCargo.Game.State;
 
@@ -53,7 +54,11 @@ public sealed class Level_Controller : Behaviour
                     car.SetActive(true);
                     car.Transform.Position = carsPostions[i].Transform.Position;
                     // Only the first car drives; its delivery hands control to the next.
-                    if (i == 0) SetDrivable(car);
+                    if (i == 0)
+                    {
+                        SetDrivable(car);
+                        GiveControl(car);
+                    }
                 }
                 break;
             case CarsAllDrivable:
@@ -63,12 +68,32 @@ public sealed class Level_Controller : Behaviour
                     car.SetActive(true);
                     SetDrivable(car);
                     car.Transform.Position = carsPostions[i].Transform.Position;
+                    // The whole convoy drives; the camera rides with its leader.
+                    if (i == 0) GiveControl(car);
                 }
                 break;
             case TankMission:
-                usedController.GetChild(TankChild).Transform.Position = tankSpawnPoint[0].Transform.Position;
+                var tank = usedController.GetChild(TankChild);
+                tank.Transform.Position = tankSpawnPoint[0].Transform.Position;
+                GiveControl(tank);
+                break;
+            default:
+                // A flight: the controller brings out its plane by itself.
+                if (FirstControllable(usedController) is { } vehicle) GiveControl(vehicle);
                 break;
         }
+    }
+
+    private void GiveControl(SceneObject vehicle) => PlayerControl.In(World)?.Take(vehicle);
+
+    private static SceneObject? FirstControllable(SceneObject controller)
+    {
+        for (int i = 0; i < controller.ChildCount; i++)
+        {
+            var child = controller.GetChild(i);
+            if (child.ActiveSelf && child.Get<Controllable>() != null) return child;
+        }
+        return null;
     }
 
     protected override void OnFirstFrame()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Animation;
 using CityCargo.Engine.Rendering;
@@ -6,30 +5,16 @@ using CityCargo.Engine.Rendering;
 namespace CityCargo.Kits.Car;
 
 /// <summary>
-/// The chase camera for driving: it hangs behind and above whatever car the player drives, eases after
-/// it every physics step, and widens its view while the <see cref="Animator"/> on its object has
-/// "isBoost" set. With no <see cref="Target"/>, or when the target car is handed back, it looks for the
-/// car whose controller is enabled.
+/// The chase camera's lens: it widens the view while the <see cref="Animator"/> on its object has
+/// "isBoost" set, and narrows it again after. Where the camera goes is the follow camera's job.
 /// </summary>
 public sealed class CarCamera : Behaviour
 {
     public const string BoostFlag = "isBoost";
 
-    private const float SearchInterval = 0.25f;
     private Camera? _camera;
     private Animator? _animator;
-    private double _nextSearch;
-    private bool _placed;
 
-    /// <summary>What to follow; when it is a car that nobody drives, the camera moves to the car that is driven.</summary>
-    [Optional] public SceneObject? Target;
-
-    public float Distance { get; set; } = 6.5f;
-    public float Height { get; set; } = 2.4f;
-    /// <summary>The point looked at, above the target's origin.</summary>
-    public float LookHeight { get; set; } = 1.1f;
-    public float PositionDamping { get; set; } = 7f;
-    public float RotationDamping { get; set; } = 10f;
     public float FieldOfView { get; set; } = 60f;
     public float BoostFieldOfView { get; set; } = 78f;
     /// <summary>How quickly the view widens and narrows, per second.</summary>
@@ -56,67 +41,11 @@ public sealed class CarCamera : Behaviour
         if (_camera != null) _camera.FieldOfView = FieldOfView;
     }
 
-    protected override void OnPhysicsStep()
-    {
-        var target = CurrentTarget();
-        if (target == null) return;
-        float dt = Time.Delta;
-        var t = target.Transform;
-        // Heading only: a car on its side or roof should not turn the picture over.
-        float yaw = t.EulerAngles.Y;
-        var heading = Angles.FromEuler(0f, yaw, 0f);
-        var wanted = t.Position + Vector3.Transform(new Vector3(0f, Height, -Distance), heading);
-        var look = t.Position + new Vector3(0f, LookHeight, 0f);
-        var me = Transform;
-        if (!_placed)
-        {
-            me.Position = wanted;
-            _placed = true;
-        }
-        else me.Position = Vector3.Lerp(me.Position, wanted, Math.Clamp(dt * PositionDamping, 0f, 1f));
-        var aim = Angles.LookRotation(look - me.Position, Vector3.UnitY);
-        me.Rotation = Angles.Slerp(me.Rotation, aim, dt * RotationDamping);
-    }
-
     protected override void OnFrame()
     {
         if (_camera == null) return;
         float wanted = IsBoosting ? BoostFieldOfView : FieldOfView;
         float k = Math.Clamp(Time.Delta * FieldOfViewDamping, 0f, 1f);
         _camera.FieldOfView += (wanted - _camera.FieldOfView) * k;
-    }
-
-    private SceneObject? CurrentTarget()
-    {
-        if (Target is { IsDestroyed: false, ActiveInHierarchy: true } current && !IsParkedCar(current)) return current;
-        if (Time.Now >= _nextSearch)
-        {
-            _nextSearch = Time.Now + SearchInterval;
-            if (FindDrivenCar() is { } driven)
-            {
-                if (driven != Target) _placed = false;
-                Target = driven;
-            }
-        }
-        return Target is { IsDestroyed: false, ActiveInHierarchy: true } ? Target : null;
-    }
-
-    private static bool IsParkedCar(SceneObject obj) => obj.Get<CarController>() is { IsActiveAndEnabled: false };
-
-    private SceneObject? FindDrivenCar()
-    {
-        var roots = World.Roots;
-        for (int i = 0; i < roots.Count; i++)
-            if (FindDriven(roots[i]) is { } found) return found;
-        return null;
-    }
-
-    private static SceneObject? FindDriven(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy) return null;
-        if (obj.Get<CarController>() is { IsActiveAndEnabled: true }) return obj;
-        for (int i = 0; i < obj.ChildCount; i++)
-            if (FindDriven(obj.GetChild(i)) is { } found) return found;
-        return null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
+using CityCargo.Kits.Control;
 
 namespace CityCargo.Kits.MiniMap;
 
@@ -13,6 +14,10 @@ public sealed class MiniMapController : Behaviour
     /// <summary>What the map is centred on; nothing moves while it is empty.</summary>
     [Optional] public SceneObject? Player;
     public Camera MapCamera = null!;
+    /// <summary>When set, the map centres on whatever the player controls.</summary>
+    [Optional] public PlayerControl? Control;
+
+    private Action<SceneObject?>? _follower;
 
     public float Altitude { get; set; } = 150f;
     public bool RotateWithPlayer { get; set; } = true;
@@ -28,6 +33,18 @@ public sealed class MiniMapController : Behaviour
         Far = 400f,
         Background = new Color(0.2f, 0.25f, 0.3f),
     };
+
+    protected override void OnActivated()
+    {
+        if (Control == null) return;
+        _follower ??= controlled => Player = controlled;
+        Control.Follow(_follower);
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (Control != null && _follower != null) Control.Unfollow(_follower);
+    }
 
     protected override void OnFrame()
     {

@@ -8,13 +8,14 @@ using CityCargo.Game.Vehicles;
 using CityCargo.Kits.MiniMap;
 using CityCargo.Scenes.GamePlay;
 using CityCargo.Scenes.Preview;
+using CityCargo.Scenes.Rig;
 using CityCargo.Scenes.World;
 
 namespace CityCargo.Scenes;
 
 /// <summary>
-/// "GamePLay_": the whole map under a sun, the game manager and the sound manager, the chase camera and
-/// the minimap, the HUD and the screens, and the set-up that turns the scene into free mode or one of
+/// "GamePLay_": the whole map under a sun, the game manager and the sound manager, the vehicle rig
+/// (player control, chase camera, minimap, on-screen controls), the HUD and the screens, and the set-up that turns the scene into free mode or one of
 /// the sixteen missions.
 /// </summary>
 public static class GamePlayScene
@@ -35,16 +36,14 @@ public static class GamePlayScene
         helper.city2PathPoints = [.. map.City2PathPoints];
         Sky(scene);
 
-        var (cameraRig, tracker) = ChaseCamera(scene);
-        tracker.miniMap = MiniMap(scene);
+        var rig = VehicleRig.Build(scene, mapSize: 180f);
         yield return 0.85f;
 
         var hud = GameplayHud.Build(scene, helper, sound);
-        tracker.drivingControls = hud.DrivingPanel;
         var screens = GameplayScreens.Build(scene, helper, sound, hud);
         yield return 0.9f;
 
-        tracker.setUp = MissionGroups.Build(scene, map, hud, screens, helper, roads);
+        MissionGroups.Build(scene, map, hud, rig.Driving, screens, helper, roads);
         yield return 1f;
     }
 
@@ -77,28 +76,5 @@ public static class GamePlayScene
         sun.Transform.LocalEulerAngles = new Vector3(50f, 35f, 0f);
         sun.Add(new DirectionalLight { Intensity = 1f });
         sun.Add(new PreviewAtmosphere { fogStart = 220f, fogEnd = 900f });
-    }
-
-    private static (CameraSmoothFollow Follow, PlayerVehicleTracker Tracker) ChaseCamera(SceneBuilder scene)
-    {
-        var obj = scene.Create("MainCamera");
-        obj.Transform.Position = new Vector3(0f, 60f, -120f);
-        obj.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
-        obj.Add(new Camera { FieldOfView = 60f, Far = 1200f });
-        obj.Add<AudioListener>();
-        var follow = obj.Add(new CameraSmoothFollow { distance = 6f, height = 2.5f, damping = 6f });
-        var tracker = obj.Add(new PlayerVehicleTracker { chaseCamera = follow });
-        return (follow, tracker);
-    }
-
-    private static MiniMapController MiniMap(SceneBuilder scene)
-    {
-        var map = scene.Create("MiniMap");
-        map.Tag = AssignCarToMiniMapScrip.MiniMapTag;
-        var cameraObject = scene.Create("MapCamera", map);
-        var camera = cameraObject.Add(MiniMapController.CreateCamera(size: 180f));
-        var controller = map.Add(new MiniMapController { MapCamera = camera });
-        map.Add<MiniMapCarAssignerScript>();
-        return controller;
     }
 }

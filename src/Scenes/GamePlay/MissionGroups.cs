@@ -4,6 +4,7 @@ using CityCargo.Engine.Navigation;
 using CityCargo.Engine.Rendering;
 using CityCargo.Game.State;
 using CityCargo.Kits.MiniMap;
+using CityCargo.Scenes.Rig;
 using CityCargo.Scenes.Templates;
 using CityCargo.Scenes.World;
 
@@ -23,11 +24,11 @@ internal static class MissionGroups
     private const float SideBySide = 4.5f, NoseToTail = 8f;
     private static readonly Color GoalColour = new(1f, 0.85f, 0.1f);
 
-    public static LevelPlacementManager Build(SceneBuilder scene, MapObjects map, HudParts hud, ScreenParts screens, HelperMethods helper, NavGrid roads)
+    public static LevelPlacementManager Build(SceneBuilder scene, MapObjects map, HudParts hud, DrivingControls driving, ScreenParts screens, HelperMethods helper, NavGrid roads)
     {
         var templates = new Dictionary<PlayerVehicles, Template>();
         foreach (var kind in Enum.GetValues<PlayerVehicles>())
-            templates[kind] = PlayerControllerTemplate.Create(kind, hud.Driving);
+            templates[kind] = PlayerControllerTemplate.Create(kind, driving);
 
         var controllerParent = scene.Create("PlayerControllers");
         var setUpObject = scene.Create(SetUpName);

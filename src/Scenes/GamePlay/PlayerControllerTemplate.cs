@@ -3,16 +3,15 @@ using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
 using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
+using CityCargo.Kits.Control;
 using CityCargo.Kits.MiniMap;
+using CityCargo.Scenes.Rig;
 using CityCargo.Scenes.Templates;
 
 namespace CityCargo.Scenes.GamePlay;
 
 /// <summary>Which of the controller's vehicles is out when it is spawned.</summary>
 public enum PlayerVehicles { Cars, Tank, Plane }
-
-/// <summary>The HUD controls every car of the controller reads; one set for all, so a convoy drives as one.</summary>
-public sealed record DrivingControls(CarPedal Gas, CarPedal Brake, CarPedal SteerLeft, CarPedal SteerRight);
 
 /// <summary>
 /// The player's controller: its children are the vehicles the missions address by index. Cars 0, 2 and 3
@@ -48,11 +47,7 @@ public static class PlayerControllerTemplate
     {
         var car = CarTemplate.Build(CarColours[index], name, driven: false);
         global::CityCargo.Scenes.Missions.MissionProps.SinksInWater(car);
-        var controller = car.Get<CarController>()!;
-        controller.GasPedal = controls.Gas;
-        controller.BrakePedal = controls.Brake;
-        controller.SteerLeftButton = controls.SteerLeft;
-        controller.SteerRightButton = controls.SteerRight;
+        VehicleRig.Connect(car.Get<CarController>()!, controls);
         MiniMapMarkers.AddArrow(car, new Color(0.2f, 1f, 0.3f));
         Attach(root, car, active: false);
     }
@@ -75,6 +70,7 @@ public static class PlayerControllerTemplate
         Parts.Piece(tank, "Gun", MeshShape.Box, new Vector3(0f, 1.9f, 2.6f), new Vector3(0.3f, 0.3f, 3.4f), new Color(0.2f, 0.22f, 0.16f));
         MiniMapMarkers.AddArrow(tank, new Color(0.2f, 1f, 0.3f));
         tank.Add(new CamStats { distance = 12f, height = 5.5f, rotationDamping = 6f, heightDamping = 5f });
+        tank.Add(new Controllable { Controls = ControlScheme.Pedals });
         return tank;
     }
 
@@ -90,6 +86,7 @@ public static class PlayerControllerTemplate
         Parts.Piece(plane, "Gear", MeshShape.Box, new Vector3(0f, 0.45f, 1f), new Vector3(3f, 0.9f, 0.6f), new Color(0.15f, 0.15f, 0.15f));
         MiniMapMarkers.AddArrow(plane, new Color(0.2f, 1f, 0.3f), 14f);
         plane.Add(new CamStats { distance = 24f, height = 8f, rotationDamping = 4f, heightDamping = 4f });
+        plane.Add(new Controllable { Controls = ControlScheme.Flight });
         return plane;
     }
 }

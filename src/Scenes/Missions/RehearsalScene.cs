@@ -90,20 +90,14 @@ public sealed class RehearsalScene
         yield return 1f;
     }
 
-    /// <summary>The sun, a chase camera behind the car and the minimap over it.</summary>
+    /// <summary>The sun and the vehicle rig: a chase camera behind the car, the minimap over it, the pedals.</summary>
     private static void View(SceneBuilder scene, SceneObject car)
     {
         var sun = scene.Create("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.Add(new DirectionalLight());
-        var camera = scene.Create("MainCamera");
-        camera.Add(new Camera { FieldOfView = 60f, Far = 800f });
-        camera.Add(new AudioListener());
-        camera.Add(new CarCamera { Target = car });
-        var map = scene.Create("MiniMap");
-        map.Tag = MissionTags.MiniMap;
-        var mapCamera = scene.Create("MapCamera", map).Add(MiniMapController.CreateCamera(size: 220f));
-        map.Add(new MiniMapController { MapCamera = mapCamera, Player = car });
+        var rig = Rig.VehicleRig.Build(scene, mapSize: 220f, farPlane: 800f, startWith: car);
+        Rig.VehicleRig.Connect(car.Get<CarController>()!, rig.Driving);
     }
 
     private static SceneObject Hidden(SceneObject canvas, string name)

@@ -4,6 +4,7 @@ using CityCargo.Engine.Audio;
 using CityCargo.Engine.Rendering;
 using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
+using CityCargo.Kits.Control;
 
 namespace CityCargo.Scenes.Templates;
 
@@ -53,7 +54,8 @@ public static class CarTemplate
             Wheel(car, "Wheel_FL", physics.WheelRadius), Wheel(car, "Wheel_FR", physics.WheelRadius));
         physics.AddAxle(RearAxle, HalfTrack, MountHeight, steered: false, driven: true,
             Wheel(car, "Wheel_RL", physics.WheelRadius), Wheel(car, "Wheel_RR", physics.WheelRadius));
-        car.Add(new CarController { Enabled = driven });
+        var seat = car.Add(new CarController { Enabled = driven });
+        car.Add(new Controllable { Controls = ControlScheme.Pedals, Seat = seat });
 
         var source = car.Add(new AudioSource { Clip = Sounds.Get(Sounds.EngineHum), Loop = true, Volume = 0f });
         car.Add(new CarEngineSound { Source = source, Car = physics });

@@ -4,37 +4,28 @@ using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
+using CityCargo.Scenes.Rig;
 
 namespace CityCargo.Scenes.TestDrive;
 
 /// <summary>
-/// The touch controls for driving: gas and brake pedals and the boost button on the right, steering
-/// buttons on the left, a reset button and the speedometer. The car's controller reads the pedals.
+/// The proving ground's extras over the rig's pedals: the boost button (which floors the gas and widens the
+/// view), a reset button and the speedometer.
 /// </summary>
 public static class DrivingHud
 {
-    private static readonly Color PedalColour = new(0.15f, 0.15f, 0.18f, 0.7f);
+    private static readonly Color ButtonColour = new(0.15f, 0.15f, 0.18f, 0.7f);
 
-    public static SceneObject Build(SceneBuilder scene, SceneObject car, CarCamera chaseCamera)
+    public static SceneObject Build(SceneBuilder scene, SceneObject car, VehicleRigParts rig)
     {
         var hud = scene.Create("DrivingHud");
         hud.Add(new Canvas { SortOrder = 10 });
         var controller = car.Get<CarController>()!;
+        VehicleRig.Connect(controller, rig.Driving);
 
         var right = new Vector2(1f, 1f);
-        var left = new Vector2(0f, 1f);
-        var gasObject = Pedal(scene, hud, "Gas", "GAS", right, new Vector2(-40f, -40f), new Vector2(120f, 190f), out var gas);
-        Pedal(scene, hud, "Brake", "BRAKE", right, new Vector2(-180f, -40f), new Vector2(120f, 130f), out var brake);
-        Pedal(scene, hud, "SteerLeft", "<", left, new Vector2(40f, -40f), new Vector2(130f, 130f), out var steerLeft);
-        Pedal(scene, hud, "SteerRight", ">", left, new Vector2(190f, -40f), new Vector2(130f, 130f), out var steerRight);
-        steerLeft.sensitivity = steerRight.sensitivity = 5f;
-        controller.GasPedal = gas;
-        controller.BrakePedal = brake;
-        controller.SteerLeftButton = steerLeft;
-        controller.SteerRightButton = steerRight;
-
         var boostObject = Control(scene, hud, "Boost", "NOS", right, new Vector2(-40f, -250f), new Vector2(120f, 80f), new Color(0.1f, 0.45f, 0.9f, 0.8f));
-        var boost = boostObject.Add(new nosController { Gas = gasObject, _cam = chaseCamera });
+        var boost = boostObject.Add(new nosController { Gas = rig.Driving.Gas.Object, _cam = rig.Lens });
         var boostButton = boostObject.Add(new HoldButton());
         boostButton.OnPress.Add(boost, nameof(nosController._onMouseDown));
         boostButton.OnRelease.Add(boost, nameof(nosController._onMouseup));
@@ -42,7 +33,7 @@ public static class DrivingHud
         boostKey.Pressed += boost._onMouseDown;
         boostKey.Released += boost._onMouseup;
 
-        var resetObject = Control(scene, hud, "Reset", "RESET", new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(150f, 56f), PedalColour);
+        var resetObject = Control(scene, hud, "Reset", "RESET", new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(150f, 56f), ButtonColour);
         resetObject.Add(new Button()).Bind(controller, nameof(CarController.ResetCarCustom));
 
         var speedObject = scene.Create("Speed", hud);
@@ -50,16 +41,6 @@ public static class DrivingHud
         var speedLabel = speedObject.Add(new TextLabel { Text = "0 km/h", FontSize = 44f, Color = Color.White });
         speedObject.Add(new CarSpeedometer { Label = speedLabel, Car = car.Get<CarPhysics>()! });
         return hud;
-    }
-
-    private static SceneObject Pedal(SceneBuilder scene, SceneObject hud, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, out CarPedal pedal)
-    {
-        var obj = Control(scene, hud, name, text, anchor, offset, size, PedalColour);
-        pedal = obj.Add(new CarPedal());
-        var hold = obj.Add(new HoldButton());
-        hold.OnPress.Add(pedal, nameof(CarPedal.Press));
-        hold.OnRelease.Add(pedal, nameof(CarPedal.Release));
-        return obj;
     }
 
     private static SceneObject Control(SceneBuilder scene, SceneObject hud, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, Color colour)

@@ -5,13 +5,14 @@ using CityCargo.Engine.Rendering;
 using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.MiniMap;
+using CityCargo.Scenes.Rig;
 using CityCargo.Scenes.Templates;
 
 namespace CityCargo.Scenes.TestDrive;
 
 /// <summary>
 /// A small proving ground for the car: a loop of road round four blocks, a long straight that ends at a
-/// wall, two ramps, a goal zone, the chase camera, the minimap and the on-screen pedals.
+/// wall, two ramps, a goal zone, and the vehicle rig with a boost button, a reset button and a speedometer.
 /// </summary>
 public static class TestDriveScene
 {
@@ -39,9 +40,8 @@ public static class TestDriveScene
         MiniMapMarkers.AddArrow(car, new Color(0.2f, 1f, 0.3f));
         yield return 0.7f;
 
-        var cameraRig = ChaseCamera(scene, car);
-        MiniMap(scene, car);
-        DrivingHud.Build(scene, car, cameraRig);
+        var rig = VehicleRig.Build(scene, mapSize: 160f, farPlane: 800f, startWith: car);
+        DrivingHud.Build(scene, car, rig);
         yield return 1f;
     }
 
@@ -177,26 +177,5 @@ public static class TestDriveScene
         pad.Transform.LocalPosition = new Vector3(0f, -1.48f, 0f);
         pad.Add(new MeshRenderer { Shape = MeshShape.Plane, Size = new Vector3(10f, 1f, 10f), Color = new Color(1f, 0.85f, 0.1f, 0.6f), Emissive = true, CastsShadow = false });
         MiniMapMarkers.AddBeacon(zone, new Color(1f, 0.85f, 0.1f), radius: 4f, height: 30f);
-    }
-
-    private static CarCamera ChaseCamera(SceneBuilder scene, SceneObject car)
-    {
-        var cameraObject = scene.Create("MainCamera");
-        cameraObject.Add(new Camera { FieldOfView = 60f, Far = 800f });
-        cameraObject.Add(new Animator { Controller = CarCamera.CreateBoostController() });
-        cameraObject.Add(new Engine.Audio.AudioListener());
-        return cameraObject.Add(new CarCamera { Target = car });
-    }
-
-    private static void MiniMap(SceneBuilder scene, SceneObject car)
-    {
-        var map = scene.Create("MiniMap");
-        map.Tag = "MiniMap";
-        var cameraObject = scene.Create("MapCamera", map);
-        var camera = cameraObject.Add(MiniMapController.CreateCamera(size: 160f));
-        map.Add(new MiniMapController { MapCamera = camera });
-        map.Add(new MiniMapCarAssignerScript { cars = [car] });
-        var level = scene.Create("LevelStart");
-        level.Add(new AssignCarToMiniMapScrip { carID = 0 });
     }
 }

@@ -1,6 +1,7 @@
 using CityCargo.Engine;
 using CityCargo.Game.State;
 using CityCargo.Kits.Car;
+using CityCargo.Kits.Control;
 
 namespace CityCargo.Game.Tests.Gameplay;
 
@@ -64,26 +65,7 @@ public class MissionSetUpTests
             Assert.True(Math.Abs(at.X - marker.X) < 0.5f && Math.Abs(at.Z - marker.Z) < 0.5f, $"car {i} is at {at}, its marker at {marker}");
             Assert.Equal(drivable[i], vehicle.Get<CarController>()!.Enabled);
         }
-        Assert.Same(controller.GetChild(0), game.Find<PlayerVehicleTracker>("MainCamera").Followed);
-    }
-
-    [Fact]
-    public void The_camera_and_minimap_move_to_the_second_car_when_it_takes_over()
-    {
-        using var game = Mission(1);
-        game.DismissDescription();
-        var controller = game.Controller();
-        var tracker = game.Find<PlayerVehicleTracker>("MainCamera");
-        Assert.Same(controller.GetChild(0), tracker.Followed);
-
-        controller.GetChild(0).Get<CarController>()!.Enabled = false;
-        controller.GetChild(2).Get<CarController>()!.Enabled = true;
-        game.Host.StepFrame();
-
-        Assert.Same(controller.GetChild(2), tracker.Followed);
-        Assert.Same(controller.GetChild(2), tracker.chaseCamera.target);
-        Assert.Same(controller.GetChild(2), tracker.miniMap!.Player);
-        Assert.True(game.Shown("DrivingControls"));
+        Assert.Same(controller.GetChild(0), game.Find<PlayerControl>("PlayerControl").Current);
     }
 
     [Fact]
@@ -111,7 +93,8 @@ public class MissionSetUpTests
         using var game = Mission(2);
         var plane = game.Controller().GetChild(4);
         Assert.Equal("Plane", plane.Name);
-        Assert.Same(plane, game.Find<PlayerVehicleTracker>("MainCamera").Followed);
+        Assert.Same(plane, game.Find<PlayerControl>("PlayerControl").Current);
+        Assert.Same(plane, game.Find<CityCargo.Game.Vehicles.CameraSmoothFollow>("MainCamera").target);
         Assert.False(game.Shown("DrivingControls"));
         Assert.All(Enumerable.Range(0, 4).Select(game.Controller().GetChild), v => Assert.False(v.ActiveSelf));
     }

@@ -73,29 +73,6 @@ public class MiniMapAndChaseTests
     }
 
     [Fact]
-    public void The_chase_camera_follows_whichever_car_is_driven_and_moves_over_when_the_driver_changes_cars()
-    {
-        using var w = new DriveWorld();
-        var first = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
-        var second = w.SpawnCar(new Vector3(50f, 0.3f, 0f), driven: false);
-        var (chase, camera) = ChaseCamera(w.World);
-
-        w.Seconds(2);
-        Assert.Same(first, chase.Target);
-        Assert.True(Vector3.Distance(camera.Transform.Position, first.Transform.Position) < 10f);
-        Assert.True(camera.Transform.Position.Z < first.Transform.Position.Z, "behind the car");
-
-        first.Get<CarController>()!.Enabled = false;
-        second.Get<CarController>()!.Enabled = true;
-        w.Seconds(2);
-
-        Assert.Same(second, chase.Target);
-        Assert.True(Vector3.Distance(camera.Transform.Position, second.Transform.Position) < 10f);
-        var toCar = Vector3.Normalize(second.Transform.Position - camera.Transform.Position);
-        Assert.True(Vector3.Dot(camera.Transform.Forward, toCar) > 0.95f);
-    }
-
-    [Fact]
     public void Boosting_widens_the_chase_cameras_view_and_letting_go_narrows_it_again()
     {
         using var w = new DriveWorld();

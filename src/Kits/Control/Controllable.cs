@@ -1,0 +1,14 @@
+using CityCargo.Engine;
+
+namespace CityCargo.Kits.Control;
+
+/// <summary>
+/// On the root of anything the player can control (a car, the tank, the plane, the figure on foot): the
+/// controls it wants on screen, and the seat that takes the player's input while it is controlled.
+/// </summary>
+public sealed class Controllable : Behaviour
+{
+    public ControlScheme Controls = ControlScheme.Pedals;
+    /// <summary>Enabled while the player controls this, disabled when control moves on; a car's driver's seat.</summary>
+    [Optional] public Behaviour? Seat;
+}

@@ -1,0 +1,29 @@
+using CityCargo.Engine;
+
+namespace CityCargo.Kits.Control;
+
+/// <summary>Shows the on-screen controls the controlled vehicle wants and hides the others.</summary>
+public sealed class ControlsHud : Behaviour
+{
+    public PlayerControl control = null!;
+    [Optional] public SceneObject? pedals;
+    [Optional] public SceneObject? flight;
+    [Optional] public SceneObject? onFoot;
+
+    private Action<SceneObject?>? _follower;
+
+    protected override void OnActivated()
+    {
+        _follower ??= _ => Show(control.CurrentControllable?.Controls);
+        control.Follow(_follower);
+    }
+
+    protected override void OnDeactivated() => control.Unfollow(_follower!);
+
+    private void Show(ControlScheme? scheme)
+    {
+        pedals?.SetActive(scheme == ControlScheme.Pedals);
+        flight?.SetActive(scheme == ControlScheme.Flight);
+        onFoot?.SetActive(scheme == ControlScheme.OnFoot);
+    }
+}

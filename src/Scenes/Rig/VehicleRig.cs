@@ -1,0 +1,107 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Engine.Animation;
+using CityCargo.Engine.Audio;
+using CityCargo.Engine.Rendering;
+using CityCargo.Engine.UI;
+using CityCargo.Game.Vehicles;
+using CityCargo.Kits.Car;
+using CityCargo.Kits.Control;
+using CityCargo.Kits.MiniMap;
+
+namespace CityCargo.Scenes.Rig;
+
+/// <summary>The on-screen pedals every car of a scene reads; one set for all, so a convoy drives as one.</summary>
+public sealed record DrivingControls(CarPedal Gas, CarPedal Brake, CarPedal SteerLeft, CarPedal SteerRight);
+
+/// <summary>What the rig gives the rest of the scene.</summary>
+public sealed record VehicleRigParts(
+    PlayerControl Control,
+    CameraSmoothFollow ChaseCamera,
+    CarCamera Lens,
+    MiniMapController MiniMap,
+    SceneObject ControlsCanvas,
+    DrivingControls Driving,
+    SceneObject DrivingPanel);
+
+/// <summary>
+/// Everything a scene needs to let the player control a vehicle: the player control, the chase camera with
+/// its boost lens, the minimap and the on-screen controls, all following whatever the control holds.
+/// The gameplay scene and the test drive both build it.
+/// </summary>
+public static class VehicleRig
+{
+    public const string ControlName = "PlayerControl";
+    public const string CameraName = "MainCamera";
+    public const string DrivingPanelName = "DrivingControls";
+    private static readonly Color PedalColour = new(0.15f, 0.15f, 0.18f, 0.7f);
+
+    public static VehicleRigParts Build(SceneBuilder scene, float mapSize, float farPlane = 1200f, SceneObject? startWith = null)
+    {
+        var control = scene.Create(ControlName).Add(new PlayerControl { startWith = startWith });
+        var (chase, lens) = ChaseCamera(scene, control, farPlane);
+        var miniMap = MiniMap(scene, control, mapSize);
+        var (canvas, driving, panel) = Controls(scene, control);
+        return new VehicleRigParts(control, chase, lens, miniMap, canvas, driving, panel);
+    }
+
+    /// <summary>A camera that starts high over the map until there is something to follow.</summary>
+    private static (CameraSmoothFollow, CarCamera) ChaseCamera(SceneBuilder scene, PlayerControl control, float farPlane)
+    {
+        var obj = scene.Create(CameraName);
+        obj.Transform.Position = new Vector3(0f, 60f, -120f);
+        obj.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
+        obj.Add(new Camera { FieldOfView = 60f, Far = farPlane });
+        obj.Add<AudioListener>();
+        obj.Add(new Animator { Controller = CarCamera.CreateBoostController() });
+        var lens = obj.Add(new CarCamera());
+        var follow = obj.Add(new CameraSmoothFollow { distance = 6f, height = 2.5f, damping = 6f });
+        obj.Add(new ChaseCameraTargeting { control = control, chaseCamera = follow });
+        return (follow, lens);
+    }
+
+    private static MiniMapController MiniMap(SceneBuilder scene, PlayerControl control, float size)
+    {
+        var map = scene.Create("MiniMap");
+        map.Tag = AssignCarToMiniMapScrip.MiniMapTag;
+        var camera = scene.Create("MapCamera", map).Add(MiniMapController.CreateCamera(size));
+        return map.Add(new MiniMapController { MapCamera = camera, Control = control });
+    }
+
+    /// <summary>Gas and brake at the bottom right, steering at the bottom left, shown while a vehicle that wants pedals is controlled.</summary>
+    private static (SceneObject, DrivingControls, SceneObject) Controls(SceneBuilder scene, PlayerControl control)
+    {
+        var canvas = UiKit.Canvas(scene, "ControlsCanvas", sortOrder: 10);
+        var panel = UiKit.Node(canvas, DrivingPanelName);
+        var right = new Vector2(1f, 1f);
+        var left = new Vector2(0f, 1f);
+        var gas = Pedal(panel, "Gas", "GAS", right, new Vector2(-40f, -40f), new Vector2(120f, 190f));
+        var brake = Pedal(panel, "Brake", "BRAKE", right, new Vector2(-180f, -40f), new Vector2(120f, 130f));
+        var steerLeft = Pedal(panel, "SteerLeft", "<", left, new Vector2(40f, -40f), new Vector2(130f, 130f));
+        var steerRight = Pedal(panel, "SteerRight", ">", left, new Vector2(190f, -40f), new Vector2(130f, 130f));
+        steerLeft.sensitivity = steerRight.sensitivity = 5f;
+        canvas.Add(new ControlsHud { control = control, pedals = panel });
+        return (canvas, new DrivingControls(gas, brake, steerLeft, steerRight), panel);
+    }
+
+    private static CarPedal Pedal(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var obj = UiKit.Node(parent, name, UiRect.At(anchor, offset, size));
+        obj.Add(new Image { Color = PedalColour });
+        UiKit.Label(obj, "Label", UiRect.Stretch(), text, 28f, Color.White);
+        var pedal = obj.Add(new CarPedal());
+        var hold = obj.Add(new HoldButton());
+        hold.OnPress.Add(pedal, nameof(CarPedal.Press));
+        hold.OnRelease.Add(pedal, nameof(CarPedal.Release));
+        return pedal;
+    }
+
+    /// <summary>Hands a car the rig's pedals.</summary>
+    public static void Connect(CarController car, DrivingControls controls)
+    {
+        car.GasPedal = controls.Gas;
+        car.BrakePedal = controls.Brake;
+        car.SteerLeftButton = controls.SteerLeft;
+        car.SteerRightButton = controls.SteerRight;
+    }
+}
