@@ -15,7 +15,7 @@ namespace CityCargo.Scenes;
 /// <summary>
 /// "GamePLay_": the whole map under a sun, the game manager and the sound manager, the chase camera and
 /// the minimap, the HUD and the screens, and the set-up that turns the scene into free mode or one of
-/// the sixteen missions.
+/// the campaign's missions.
 /// </summary>
 public static class GamePlayScene
 {
