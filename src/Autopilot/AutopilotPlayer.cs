@@ -2,6 +2,8 @@ using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.UI;
 using CityCargo.Kits.Car;
+using CityCargo.Scenes;
+using CityCargo.Scenes.GamePlay;
 
 namespace CityCargo.Autopilot;
 
@@ -47,8 +49,15 @@ public sealed class AutopilotPlayer : IInputSource
     }
 
     /// <summary>Presses through the main menu to <paramref name="mission"/> and then through every dialog and result screen.</summary>
-    public static AutopilotPlayer ForCampaign(int mission) =>
-        new([.. ConfirmButtons, "BtnCampaign", $"BtnMission_{mission}", "BtnNextPage"]);
+    public static AutopilotPlayer ForCampaign(int mission)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(mission);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(mission, Campaign.LastId);
+        List<string> buttons = [.. ConfirmButtons, "BtnCampaign", LevelSelectionScreen.MissionButton(mission)];
+        // Wanted after the mission's own button, so the page turns only while that button is not shown.
+        if (LevelSelectionScreen.PageOf(mission) > 0) buttons.Add(LevelSelectionScreen.NextPageButton);
+        return new AutopilotPlayer(buttons);
+    }
 
     /// <summary>A place to drive to instead of the goal on the screen, for scripted runs (into the harbour, say).</summary>
     public Vector3? DriveTarget { get; set; }

@@ -1,15 +1,16 @@
 using System.Globalization;
+using CityCargo.Scenes.GamePlay;
 
 namespace CityCargo.Desktop;
 
 /// <summary>The command line, parsed once at start-up.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: CityCargo [options]
           --data-dir DIR       keep preferences, logs and screenshots in DIR
           --scene NAME         start in the scene NAME
-          --mission N          start campaign mission N (0 to 15) directly
+          --mission N          start campaign mission N (0 to {Campaign.LastId}) directly
           --frames N           exit after N frames
           --screenshot FILE    save the last frame as a PNG before exit
           --fixed-delta        advance every frame by 1/60 s, for repeatable pictures
@@ -89,8 +90,8 @@ public sealed class DesktopOptions
                         return Fail(out error, "--screenshot writes PNG files: give a name ending in .png");
                     break;
                 case "--mission":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int mission) || mission > 15)
-                        return Fail(out error, "--mission needs a mission number from 0 to 15");
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int mission) || mission > Campaign.LastId)
+                        return Fail(out error, $"--mission needs a mission number from 0 to {Campaign.LastId}");
                     options.Mission = mission;
                     break;
                 case "--frames":

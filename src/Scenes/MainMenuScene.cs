@@ -17,12 +17,11 @@ namespace CityCargo.Scenes;
 public static class MainMenuScene
 {
     public const float DescriptionOfferDelay = 0.8f;
-    public const int MissionsPerPage = 8;
 
     public static readonly IReadOnlyList<string> DescriptionPages =
     [
         "Welcome to CityCargo! Deliver cars across the city, fly a cargo plane, close car deals and drive a tank "
-            + "through sixteen missions, or roam the streets on foot in free mode.",
+            + $"through {GamePlay.Campaign.Count} missions, or roam the streets on foot in free mode.",
         "Driving: W A S D or the arrow keys steer, accelerate and brake. The on-screen pedals work too: press them "
             + "with the left mouse button. A gamepad's left stick and triggers do the same.",
         "Flying: set the plane's throttle with the slider or with R and F, and tilt it with I J K L. "
@@ -49,7 +48,7 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas(scene, "MenuCanvas");
         var menu = canvas.Add<MainMenuController>();
         var mainPanel = BuildMainPanel(canvas, menu, sound);
-        BuildLevelSelection(canvas, menu, sound, mainPanel);
+        LevelSelectionScreen.Build(canvas, menu, sound, mainPanel);
         menu.gameDesScreen = BuildDescription(canvas, sound);
         (menu.loadingScreen, menu.progressionBar) = LoadingScreen.Build(canvas);
         AddIntro(canvas);
@@ -112,64 +111,6 @@ public static class MainMenuScene
                 image = UiKit.Icon(obj, "Icon", UiRect.Stretch(10f), icon, MainMenuController.White))
             .Bind(menu, nameof(MainMenuController.BtnSoundOnClick), id);
         return image;
-    }
-
-    // ---- Level selection ----
-
-    private static void BuildLevelSelection(SceneObject canvas, MainMenuController menu, MMSoundManager sound, SceneObject mainPanel)
-    {
-        var root = UiKit.Node(canvas, "LevelSelection");
-        root.Add(new Image { Color = UiPalette.Dim });
-        var levels = root.Add<LevelSelectionController>();
-        levels.menuController = menu;
-
-        var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 1080, 600), UiPalette.PanelSolid);
-        UiKit.ShadowedLabel(panel, "Header", UiKit.At(0, 22, 1080, 64), "SELECT MISSION", 52, UiPalette.Amber);
-
-        var pages = new List<SceneObject>();
-        var buttons = new List<SceneObject>();
-        for (int p = 0; p < 2; p++)
-        {
-            var page = UiKit.Node(panel, $"Page{p + 1}", UiKit.Centred(0, 10, 860, 340));
-            int first = p * MissionsPerPage;
-            UiKit.Label(page, "Range", UiKit.At(0, -44, 860, 32), $"Missions {first + 1} - {first + MissionsPerPage}", 26, UiPalette.SoftText);
-            for (int i = 0; i < MissionsPerPage; i++)
-                buttons.Add(MissionButton(page, first + i, i % 4, i / 4, levels, sound));
-            pages.Add(page);
-        }
-        pages[1].SetActive(false);
-
-        var next = UiKit.Button(panel, "BtnNextPage", new UiRect { AnchorMin = new(1, 0.5f), AnchorMax = new(1, 0.5f), Pivot = new(1, 0.5f), AnchoredPosition = new(-18, 10), Size = new(70, 120) },
-            "", UiPalette.Blue, sound, content: obj => UiKit.Icon(obj, "Arrow", UiRect.Stretch(14f), "arrow_right", UiPalette.Text));
-        next.Bind(levels, nameof(LevelSelectionController.BtnNextLevels));
-        var back = UiKit.Button(panel, "BtnPrevPage", new UiRect { AnchorMin = new(0, 0.5f), AnchorMax = new(0, 0.5f), Pivot = new(0, 0.5f), AnchoredPosition = new(18, 10), Size = new(70, 120) },
-            "", UiPalette.Blue, sound, content: obj => UiKit.Icon(obj, "Arrow", UiRect.Stretch(14f), "arrow_left", UiPalette.Text));
-        back.Bind(levels, nameof(LevelSelectionController.BtnPrevioiusLevel));
-        back.Object.SetActive(false);
-
-        UiKit.Button(panel, "BtnBackToMenu", new UiRect { AnchorMin = new(0.5f, 1), AnchorMax = new(0.5f, 1), Pivot = new(0.5f, 1), AnchoredPosition = new(0, -26), Size = new(260, 70) },
-                "BACK", UiPalette.Red, sound, 32)
-            .Bind(() => { root.SetActive(false); mainPanel.SetActive(true); })
-            .Bind(sound, nameof(MMSoundManager.PlayMMSound));
-
-        levels.levelParts = pages;
-        levels.btnLevels = buttons;
-        levels.btnNext = next.Object;
-        levels.btnBack = back.Object;
-        root.SetActive(false);
-
-        var campaign = mainPanel.Find("BtnCampaign")!.Get<Button>()!;
-        campaign.Bind(() => { mainPanel.SetActive(false); root.SetActive(true); });
-    }
-
-    /// <summary>Mission <paramref name="id"/>'s button: locked in the scene, its number as child 0 and the lock as child 1.</summary>
-    private static SceneObject MissionButton(SceneObject page, int id, int column, int row, LevelSelectionController levels, MMSoundManager sound)
-    {
-        var button = UiKit.Button(page, $"BtnMission_{id}", UiKit.At(column * 225, row * 185, 185, 155), $"{id + 1}", UiPalette.PanelLight, sound, 64,
-            content: obj => UiKit.Icon(obj, "Lock", UiRect.At(Vector2.One, new Vector2(-10, -12), new Vector2(44, 44)), "lock", UiPalette.Amber));
-        button.Clickable = false;
-        button.Bind(levels, nameof(LevelSelectionController.OnLevelClick), id);
-        return button.Object;
     }
 
     // ---- Game description ----

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Game.State;
+using CityCargo.Scenes.GamePlay;
 using CityCargo.Scenes.World;
 
 namespace CityCargo.Autopilot.Tests;
@@ -27,14 +28,9 @@ public class CampaignTests
     [Fact]
     public void Driving_off_the_harbour_quay_in_the_rings_mission_fails_it_at_once()
     {
-        var player = AutopilotPlayer.ForCampaign(4);
-        using var run = new AutopilotRun(SceneNames.MainMenu, player, prefs =>
-        {
-            foreach (var (key, value) in PrefKeys.FirstRunValues) prefs.SetInt(key, value);
-            prefs.SetInt(PrefKeys.FirstRunMarker, 1);
-            prefs.SetInt(PrefKeys.GameDescription, 1);
-            prefs.SetInt(PrefKeys.GameProgression, 4);
-        });
+        int mission = Campaign.Missions.First(p => p.Content is MissionKind.HarbourRings).Id;
+        var player = AutopilotPlayer.ForCampaign(mission);
+        using var run = new AutopilotRun(SceneNames.MainMenu, player, Unlocked(mission));
         Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
 
         var failed = run.World.FindByName("MissionFailed")!;
@@ -47,12 +43,25 @@ public class CampaignTests
         Assert.False(run.World.FindByName("MissionComplete")!.ActiveInHierarchy);
     }
 
+    /// <summary>The car missions won by driving into a zone, but the first, which is played from a fresh install above.</summary>
+    public static TheoryData<int> DeliveryMissions()
+    {
+        var data = new TheoryData<int>();
+        foreach (var plan in Campaign.Missions.Skip(1))
+            if (plan.Content is MissionKind.Delivery or MissionKind.TwoCarDelivery or MissionKind.HarbourRings or MissionKind.CarWash)
+                data.Add(plan.Id);
+        return data;
+    }
+
+    public static TheoryData<int> ShopMissions()
+    {
+        var data = new TheoryData<int>();
+        foreach (var plan in Campaign.Missions.Where(p => p.Content is MissionKind.CarShop)) data.Add(plan.Id);
+        return data;
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(14)]
-    [InlineData(4)]
-    [InlineData(8)]
-    [InlineData(10)]
+    [MemberData(nameof(DeliveryMissions))]
     public void It_wins_the_delivery_missions_from_their_start_screen(int mission)
     {
         using var run = new AutopilotRun(SceneNames.MainMenu, AutopilotPlayer.ForCampaign(mission), Unlocked(mission));
@@ -62,14 +71,14 @@ public class CampaignTests
         Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 240),
             $"no win; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World)?.Transform.Position}, goal {GoalFinder.Goal(run.World)?.Path}");
         Assert.False(run.World.FindByName("MissionFailed")!.ActiveInHierarchy);
-        if (mission == 10) Assert.Contains(run.Player.TappedPaths, p => p.EndsWith("CarWashDialog/Panel/BtnOK", StringComparison.Ordinal));
+        if (Campaign.Missions[mission].Content is MissionKind.CarWash) Assert.Contains(run.Player.TappedPaths, p => p.EndsWith("CarWashDialog/Panel/BtnOK", StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData(3, 75000)]
-    [InlineData(9, 60000)]
-    public void It_drives_a_car_to_the_shop_closes_the_deal_and_the_cut_scene_ends_the_mission(int mission, int payout)
+    [MemberData(nameof(ShopMissions))]
+    public void It_drives_a_car_to_the_shop_closes_the_deal_and_the_cut_scene_ends_the_mission(int mission)
     {
+        int payout = ((MissionKind.CarShop)Campaign.Missions[mission].Content).Price;
         using var run = new AutopilotRun(SceneNames.MainMenu, AutopilotPlayer.ForCampaign(mission), Unlocked(mission));
         Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
         int cashBefore = run.World.Preferences.GetInt(PrefKeys.CurrentCash);

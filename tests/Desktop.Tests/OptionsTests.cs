@@ -1,3 +1,5 @@
+using CityCargo.Scenes.GamePlay;
+
 namespace CityCargo.Desktop.Tests;
 
 public sealed class OptionsTests
@@ -37,7 +39,6 @@ public sealed class OptionsTests
     [InlineData("--hold", "--hold needs")]
     [InlineData("--hold Steer=2", "--hold needs")]
     [InlineData("--hold =1", "--hold needs")]
-    [InlineData("--mission 16", "--mission needs")]
     [InlineData("--mission -1", "--mission needs")]
     [InlineData("--mission 3 --scene MainMenu", "leave out --scene")]
     [InlineData("--call", "--call needs")]
@@ -46,6 +47,19 @@ public sealed class OptionsTests
         Assert.False(DesktopOptions.TryParse(line.Split(' '), out _, out var error));
         Assert.Contains(reason, error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void Missions_run_from_0_to_the_campaigns_last_and_the_help_says_so()
+    {
+        Assert.True(DesktopOptions.TryParse(["--mission", "0"], out var first, out _));
+        Assert.Equal(0, first.Mission);
+        Assert.True(DesktopOptions.TryParse(["--mission", $"{Campaign.LastId}"], out var last, out _));
+        Assert.Equal(Campaign.LastId, last.Mission);
+
+        Assert.False(DesktopOptions.TryParse(["--mission", $"{Campaign.Count}"], out _, out var error));
+        Assert.Contains($"from 0 to {Campaign.LastId}", error);
+        Assert.Contains($"--mission N          start campaign mission N (0 to {Campaign.LastId})", DesktopOptions.Usage);
     }
 
     [Fact]

@@ -1,24 +1,33 @@
 using CityCargo.Engine.UI;
+using CityCargo.Game.Menu;
 using CityCargo.Game.State;
+using CityCargo.Scenes;
+using CityCargo.Scenes.GamePlay;
 
 namespace CityCargo.Game.Tests;
 
 public class LevelSelectionTests
 {
+    public static TheoryData<int, int> Progress => new()
+    {
+        { 0, 1 },
+        { 5, 6 },
+        // Past the last mission, once it is won: everything is open.
+        { Campaign.Count, Campaign.Count },
+        { -1, 0 },
+    };
+
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(5, 6)]
-    [InlineData(16, 16)]
-    [InlineData(-1, 0)]
+    [MemberData(nameof(Progress))]
     public void The_stored_progress_opens_every_mission_up_to_it(int progress, int open)
     {
         using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, progress)));
 
         game.Click("BtnCampaign");
 
-        for (int id = 0; id < 16; id++)
+        for (int id = 0; id < Campaign.Count; id++)
         {
-            var button = game.Find<Button>($"BtnMission_{id}");
+            var button = game.Find<Button>(LevelSelectionScreen.MissionButton(id));
             bool unlocked = id < open;
             Assert.True(unlocked == button.Clickable, $"mission {id} clickable: {button.Clickable}");
             Assert.True(unlocked != button.Object.GetChild(1).ActiveSelf, $"mission {id} lock shown: {!unlocked}");
@@ -37,9 +46,34 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void Every_mission_has_one_button_on_its_page_and_turning_the_pages_shows_each_to_press()
+    {
+        using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, Campaign.Count)));
+        game.Click("BtnCampaign");
+        var levels = game.Find<LevelSelectionController>("LevelSelection");
+        Assert.Equal(Campaign.Count, levels.btnLevels.Count);
+        Assert.Equal(LevelSelectionScreen.PageCount, levels.levelParts.Count);
+
+        var seen = new List<int>();
+        for (int page = 0; page < LevelSelectionScreen.PageCount; page++)
+        {
+            if (page > 0) game.Click(LevelSelectionScreen.NextPageButton);
+            var shown = levels.btnLevels.Where(b => b.ActiveInHierarchy).ToList();
+            Assert.InRange(shown.Count, 1, LevelSelectionScreen.MissionsPerPage);
+            foreach (var button in shown)
+            {
+                Assert.True(game.World.Ui.HitTest(game.World.Ui.ScreenRectOf(button.Get<Button>()!).Center)?.Object.GetInParent<Button>() == button.Get<Button>(),
+                    $"{button.Path} is covered");
+                seen.Add(levels.btnLevels.IndexOf(button));
+            }
+        }
+        Assert.Equal(Enumerable.Range(0, Campaign.Count), seen);
+    }
+
+    [Fact]
     public void Turning_to_the_second_page_and_back_restores_the_first_page_and_its_button()
     {
-        using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, 16)));
+        using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, Campaign.Count)));
         game.Click("BtnCampaign");
         Assert.True(game.Shown("Page1"));
         Assert.False(game.Shown("Page2"));
@@ -50,8 +84,8 @@ public class LevelSelectionTests
         Assert.True(game.Shown("Page2"));
         Assert.False(game.Shown("BtnNextPage"));
         Assert.True(game.Shown("BtnPrevPage"));
-        game.World.Ui.Click("BtnMission_12");
-        Assert.Equal(12, UserStatsHolder.Instance!.selectedLevelID);
+        game.World.Ui.Click(LevelSelectionScreen.MissionButton(Campaign.LastId));
+        Assert.Equal(Campaign.LastId, UserStatsHolder.Instance!.selectedLevelID);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using CityCargo.Engine;
 using CityCargo.Engine.UI;
 using CityCargo.Game.State;
+using CityCargo.Game.Tests.Gameplay;
+using CityCargo.Scenes.GamePlay;
 
 namespace CityCargo.Game.Tests;
 
@@ -65,17 +67,19 @@ public class LoadingTests
         Assert.Equal(0.5f, game.World.Time.TimeScale);
     }
 
+    public static TheoryData<int, int, string> NextMissions => new()
+    {
+        { 0, 1, SceneNames.GamePlay },
+        { Campaign.LastId - 1, Campaign.LastId, SceneNames.GamePlay },
+        { Campaign.LastId, Campaign.LastId, SceneNames.MainMenu },
+    };
+
     [Theory]
-    [InlineData(0, 1, SceneNames.GamePlay)]
-    [InlineData(14, 15, SceneNames.GamePlay)]
-    [InlineData(15, 15, SceneNames.MainMenu)]
+    [MemberData(nameof(NextMissions))]
     public void Next_mission_goes_one_on_until_the_last_then_back_to_the_menu(int mission, int after, string scene)
     {
-        using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, 16)));
-        game.Click("BtnCampaign");
-        if (mission >= 8) game.Click("BtnNextPage");
-        game.Click($"BtnMission_{mission}");
-        game.RunUntilScene(SceneNames.GamePlay);
+        using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, Campaign.Count)));
+        game.StartMission(mission, dismissDescription: false);
 
         // The result screens that carry this button come with the missions; the exit is already here.
         HelperMethods.Instance!.btnNext();

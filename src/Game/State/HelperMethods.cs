@@ -13,7 +13,6 @@ namespace CityCargo.Game.State;
 /// </summary>
 public sealed class HelperMethods : Behaviour
 {
-    public const int LastMission = 15;
     public const float TypingDelay = 0.04f;
     public const float CountTick = 0.05f;
     public const float CompleteAfterCashAdded = 2f;
@@ -41,6 +40,8 @@ public sealed class HelperMethods : Behaviour
     private SceneLoad? asyncLoadLevel;
     private List<AudioSource> allAudioSources = new();
     public TextLabel achievedCoinsTM = null!;
+    /// <summary>The campaign's last mission: NEXT after it goes back to the menu.</summary>
+    public int lastLevelID;
 
     protected override void OnCreated()
     {
@@ -71,7 +72,7 @@ public sealed class HelperMethods : Behaviour
         var record = FindWithTag(Tags.DataHolder)?.Get<UserStatsHolder>();
         string next = SceneNames.MainMenu;
         // Without a record (the scene started on its own) there is no next mission to pick.
-        if (record != null && record.selectedLevelID < LastMission)
+        if (record != null && record.selectedLevelID < lastLevelID)
         {
             record.selectedLevelID++;
             next = SceneNames.GamePlay;

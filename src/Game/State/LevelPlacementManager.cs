@@ -10,14 +10,12 @@ namespace CityCargo.Game.State;
 /// </summary>
 public sealed class LevelPlacementManager : Behaviour
 {
-    public const int FirstMissionCash = 50000;
-    public const int GarageMissionCash = 175000;
-    public const int BigGarageMissionCash = 1270000;
-
     public TextLabel currentCashTM = null!;
     [Optional] public UserStatsHolder? mainMenuDataHolder;
     public List<string> levelDes = new();
     public TextLabel desTM = null!;
+    /// <summary>Entry k is what mission k does to the stored cash, one per mission like <see cref="levelDes"/>.</summary>
+    public List<StartingCash> startingCash = new();
 
     /// <summary>The mission group this set-up activated, once it has run.</summary>
     public Level_Controller? ActiveLevel { get; private set; }
@@ -32,19 +30,9 @@ public sealed class LevelPlacementManager : Behaviour
         World.Analytics.ProgressionStart("Playing Level :" + id.ToString(CultureInfo.InvariantCulture));
 
         var prefs = World.Preferences;
-        switch (id)
-        {
-            case 0:
-                prefs.SetInt(PrefKeys.CurrentCash, FirstMissionCash);
-                break;
-            case 6:
-                Log.Write("Amount Chance 17k");
-                prefs.SetInt(PrefKeys.CurrentCash, GarageMissionCash);
-                break;
-            case 11:
-                prefs.SetInt(PrefKeys.CurrentCash, BigGarageMissionCash);
-                break;
-        }
+        var cash = startingCash[id];
+        if (cash.LogLine != null) Log.Write(cash.LogLine);
+        if (cash.Amount is int amount) prefs.SetInt(PrefKeys.CurrentCash, amount);
 
         desTM.Text = "Des : " + levelDes[SelectedId()];
         currentCashTM.Text = prefs.GetInt(PrefKeys.CurrentCash).ToString(CultureInfo.InvariantCulture);

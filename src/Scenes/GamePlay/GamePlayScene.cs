@@ -15,8 +15,8 @@ namespace CityCargo.Scenes;
 
 /// <summary>
 /// "GamePLay_": the whole map under a sun, the game manager and the sound manager, the vehicle rig
-/// (player control, chase camera, minimap, on-screen controls), the HUD and the screens, and the set-up that turns the scene into free mode or one of
-/// the sixteen missions.
+/// (player control, chase camera, minimap, on-screen controls), the HUD and the screens, and the set-up
+/// that turns the scene into free mode or one of the campaign's missions.
 /// </summary>
 public static class GamePlayScene
 {

@@ -11,9 +11,9 @@ using CityCargo.Scenes.World;
 namespace CityCargo.Scenes.GamePlay;
 
 /// <summary>
-/// The set-up's side of the scene: the sixteen mission groups under the campaign set-up, each with its
-/// controller, its markers and its goal marker; the free-mode handler; and the mode decider, built last
-/// so that everything it switches on already exists.
+/// The set-up's side of the scene: a group under the campaign set-up for each mission of
+/// <see cref="Campaign.Missions"/>, with its controller, its markers, its goal marker and its content; the
+/// free-mode handler; and the mode decider, built last so that everything it switches on already exists.
 /// </summary>
 internal static class MissionGroups
 {
@@ -33,9 +33,11 @@ internal static class MissionGroups
         var controllerParent = scene.Create("PlayerControllers");
         var setUpObject = scene.Create(SetUpName);
         var setUp = setUpObject.Add(new LevelPlacementManager { currentCashTM = hud.Cash, desTM = screens.PauseDescription, Enabled = false });
-        foreach (var plan in Missions.All)
+        helper.lastLevelID = Campaign.LastId;
+        foreach (var plan in Campaign.Missions)
         {
-            setUp.levelDes.Add(Missions.Summary(plan));
+            setUp.levelDes.Add(Campaign.Summary(plan));
+            setUp.startingCash.Add(plan.StartingCash);
             Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens.MissionDescription, hud, roads);
         }
 
@@ -68,7 +70,7 @@ internal static class MissionGroups
             totalCars = plan.CarsIDs.Length,
             islandEvn = map.Island,
         });
-        if (plan.InCity2)
+        if (plan.City == MissionCity.City2)
         {
             controller.city1Evn = map.City1;
             controller.city2Evn = map.City2;
@@ -84,8 +86,9 @@ internal static class MissionGroups
         }
         controller.tankSpawnPoint.Add(Parts.Empty("TankSpawnPoint", group, start + new Vector3(0f, DropHeight, 0f), heading));
 
-        GoalMarker(group, plan.Goal.Resolve(map).Position);
-        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Id, start, plan.Goal.Resolve(map).Position, hud.Canvas, hud.Cash, roads);
+        var goal = plan.Goal.Resolve(map).Position;
+        GoalMarker(group, goal);
+        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud.Canvas, hud.Cash, roads);
         group.SetActive(false);
     }
 

@@ -4,6 +4,7 @@ using CityCargo.Engine.Animation;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Missions;
+using CityCargo.Scenes.GamePlay;
 using CityCargo.Scenes.Templates;
 
 namespace CityCargo.Scenes.Missions;
@@ -15,8 +16,11 @@ public static class DealContent
     public const float CutSceneSeconds = 3f;
 
     /// <summary>Adds the shop zone at <paramref name="bay"/> to <paramref name="group"/> and its dialog to <paramref name="canvas"/>.</summary>
-    public static void Add(SceneObject group, SceneObject canvas, TextLabel cashLabel, Vector3 bay, bool vorel, string shop, int amount)
+    public static void Add(SceneObject group, SceneObject canvas, TextLabel cashLabel, Vector3 bay, MissionKind.CarShop offer)
     {
+        bool vorel = offer.Dealer == CarDealer.VorelMotors;
+        string shop = offer.ShopName;
+        int amount = offer.Price;
         var zone = MissionProps.DeliveryZone(group, "ShopZone", bay);
         zone.vorelCarShop = vorel;
         zone.tamikCarShop = !vorel;

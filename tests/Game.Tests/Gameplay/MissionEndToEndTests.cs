@@ -1,6 +1,7 @@
 using CityCargo.Engine.Audio;
 using CityCargo.Game.Audio;
 using CityCargo.Game.State;
+using CityCargo.Scenes.GamePlay;
 
 namespace CityCargo.Game.Tests.Gameplay;
 
@@ -15,15 +16,16 @@ public class MissionEndToEndTests
         game.RunUntilScene(SceneNames.GamePlay);
 
         Assert.Contains("Playing Level :0", game.World.Analytics.ProgressionStarts);
-        Assert.Equal(50000, game.World.Preferences.GetInt(PrefKeys.CurrentCash));
-        Assert.Equal("50000", game.Text("CashLabel"));
+        int cash = Campaign.Missions[0].StartingCash.Amount!.Value;
+        Assert.Equal(cash, game.World.Preferences.GetInt(PrefKeys.CurrentCash));
+        Assert.Equal(cash.ToString(), game.Text("CashLabel"));
         Assert.Equal("0", game.Text("CoinLabel"));
-        Assert.StartsWith("Des : Mission 1, First delivery", game.Text(MissionRun.Screens + "PauseScreen/Panel/Description"));
+        Assert.StartsWith($"Des : Mission 1, {Campaign.Missions[0].Name}: ", game.Text(MissionRun.Screens + "PauseScreen/Panel/Description"));
         game.Host.StepFrame();
         Assert.True(game.Shown("MissionDescription"));
         game.DismissDescription();
         Assert.False(game.Shown("MissionDescription"));
-        Assert.Equal(Missions0Description, game.Text(MissionRun.Screens + "MissionDescription/Panel/Text"));
+        Assert.Equal(Campaign.Missions[0].Description, game.Text(MissionRun.Screens + "MissionDescription/Panel/Text"));
         Assert.True(game.Controller().GetChild(0).ActiveInHierarchy);
 
         HelperMethods.Instance!.ShowMissionCompleteScreen();
@@ -44,7 +46,4 @@ public class MissionEndToEndTests
         Assert.Contains("Playing Level :1", game.World.Analytics.ProgressionStarts);
         Assert.True(game.World.FindByName("Level_1")!.ActiveInHierarchy);
     }
-
-    private const string Missions0Description =
-        "Your first job! Drive the red car out of the garage yard and deliver it to the client downtown. Follow the yellow marker, and stay out of the water.";
 }

@@ -1,15 +1,21 @@
 using CityCargo.Engine.Audio;
 using CityCargo.Game.Audio;
 using CityCargo.Game.State;
+using CityCargo.Scenes.GamePlay;
 
 namespace CityCargo.Game.Tests.Gameplay;
 
 public class MissionResultsTests
 {
+    public static TheoryData<int, int, int> Wins => new()
+    {
+        { 4, 4, 5 },
+        { 5, 2, 5 },
+        { Campaign.LastId, Campaign.LastId, Campaign.Count },
+    };
+
     [Theory]
-    [InlineData(4, 4, 5)]
-    [InlineData(5, 2, 5)]
-    [InlineData(15, 15, 16)]
+    [MemberData(nameof(Wins))]
     public void A_win_advances_the_progress_only_when_the_frontier_mission_is_won(int progression, int mission, int after)
     {
         using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, progression)));

@@ -1,5 +1,6 @@
 using CityCargo.Engine;
 using CityCargo.Game.State;
+using CityCargo.Scenes;
 
 namespace CityCargo.Game.Tests.Gameplay;
 
@@ -11,8 +12,8 @@ internal static class MissionRun
     public static void StartMission(this GameFixture game, int mission, bool dismissDescription = true)
     {
         game.Click("BtnCampaign");
-        if (mission >= 8) game.Click("BtnNextPage");
-        game.Click($"BtnMission_{mission}");
+        if (LevelSelectionScreen.PageOf(mission) > 0) game.Click(LevelSelectionScreen.NextPageButton);
+        game.Click(LevelSelectionScreen.MissionButton(mission));
         game.RunUntilScene(SceneNames.GamePlay);
         if (dismissDescription) game.DismissDescription();
     }

@@ -2,34 +2,49 @@ using CityCargo.Engine;
 using CityCargo.Game.State;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.Control;
+using CityCargo.Scenes.GamePlay;
 
 namespace CityCargo.Game.Tests.Gameplay;
 
 public class MissionSetUpTests
 {
-    private static GameFixture Mission(int id, int cash = 300000)
+    private const int StoredCash = 300000;
+
+    private static GameFixture Mission(int id, int cash = StoredCash)
     {
-        var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, 16), (PrefKeys.CurrentCash, cash)));
+        var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, Campaign.Count), (PrefKeys.CurrentCash, cash)));
         game.StartMission(id, dismissDescription: false);
         return game;
     }
 
-    [Theory]
-    [InlineData(6, 175000)]
-    [InlineData(11, 1270000)]
-    [InlineData(0, 50000)]
-    [InlineData(3, 300000)]
-    public void The_starting_cash_replaces_what_was_stored_and_other_missions_keep_it(int mission, int cash)
+    private static MissionPlan First(Func<MissionPlan, bool> which) => Campaign.Missions.First(which);
+
+    /// <summary>Every mission that sets a starting cash, and the first that does not, which keeps what was stored.</summary>
+    public static TheoryData<int> CashMissions()
     {
-        using var game = Mission(mission, cash: 300000);
+        var data = new TheoryData<int>();
+        foreach (var plan in Campaign.Missions.Where(p => p.StartingCash.Amount != null)) data.Add(plan.Id);
+        data.Add(First(p => p.StartingCash.Amount == null).Id);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CashMissions))]
+    public void The_starting_cash_replaces_what_was_stored_and_other_missions_keep_it(int mission)
+    {
+        var starting = Campaign.Missions[mission].StartingCash;
+        int cash = starting.Amount ?? StoredCash;
+        using var game = Mission(mission, cash: StoredCash);
         Assert.Equal(cash, game.World.Preferences.GetInt(PrefKeys.CurrentCash));
         Assert.Equal(cash.ToString(), game.Text("CashLabel"));
         Assert.Equal($"Playing Level :{mission}", game.World.Analytics.ProgressionStarts[^1]);
+        if (starting.LogLine is { } line) Assert.Contains(line, game.World.Log.Lines);
     }
 
     [Fact]
-    public void Restarting_mission_0_resets_the_cash_to_50000_every_time()
+    public void Restarting_the_first_mission_resets_its_starting_cash_every_time()
     {
+        int cash = Campaign.Missions[0].StartingCash.Amount!.Value;
         using var game = Mission(0);
         for (int i = 0; i < 2; i++)
         {
@@ -38,17 +53,28 @@ public class MissionSetUpTests
             game.Click("BtnPause");
             game.ClickAndReload("PauseScreen/Panel/BtnRestart");
             Assert.Equal(0, UserStatsHolder.Instance!.selectedLevelID);
-            Assert.Equal(50000, game.World.Preferences.GetInt(PrefKeys.CurrentCash));
-            Assert.Equal("50000", game.Text("CashLabel"));
+            Assert.Equal(cash, game.World.Preferences.GetInt(PrefKeys.CurrentCash));
+            Assert.Equal(cash.ToString(), game.Text("CashLabel"));
         }
     }
 
-    [Theory]
-    [InlineData(0, new[] { 0 }, new[] { true })]
-    [InlineData(1, new[] { 0, 2 }, new[] { true, false })]
-    [InlineData(8, new[] { 0, 2, 3 }, new[] { true, true, true })]
-    public void Car_missions_put_out_their_cars_at_their_markers_and_only_the_right_ones_drive(int mission, int[] cars, bool[] drivable)
+    /// <summary>The first car mission of each level type and number of cars.</summary>
+    public static TheoryData<int> CarMissions()
     {
+        var data = new TheoryData<int>();
+        foreach (var plan in Campaign.Missions.Where(p => p.Vehicles == PlayerVehicles.Cars).DistinctBy(p => (p.LevelType, p.CarsIDs.Length)))
+            data.Add(plan.Id);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CarMissions))]
+    public void Car_missions_put_out_their_cars_at_their_markers_and_only_the_right_ones_drive(int mission)
+    {
+        var plan = Campaign.Missions[mission];
+        var cars = plan.CarsIDs;
+        // Only the first car drives, unless all of them do.
+        bool Drivable(int i) => i == 0 || plan.LevelType == Level_Controller.CarsAllDrivable;
         using var game = Mission(mission);
         var level = game.World.FindWithTag(Level_Controller.LevelControllerTag)!.Get<Level_Controller>()!;
         var controller = game.Controller();
@@ -63,7 +89,7 @@ public class MissionSetUpTests
             var at = vehicle.Transform.Position;
             var marker = level.carsPostions[i].Transform.Position;
             Assert.True(Math.Abs(at.X - marker.X) < 0.5f && Math.Abs(at.Z - marker.Z) < 0.5f, $"car {i} is at {at}, its marker at {marker}");
-            Assert.Equal(drivable[i], vehicle.Get<CarController>()!.Enabled);
+            Assert.Equal(Drivable(i), vehicle.Get<CarController>()!.Enabled);
         }
         Assert.Same(controller.GetChild(0), game.Find<PlayerControl>("PlayerControl").Current);
     }
@@ -90,7 +116,7 @@ public class MissionSetUpTests
     [Fact]
     public void A_flight_puts_out_only_the_plane_and_hides_the_pedals()
     {
-        using var game = Mission(2);
+        using var game = Mission(First(p => p.Vehicles == PlayerVehicles.Plane).Id);
         var plane = game.Controller().GetChild(4);
         Assert.Equal("Plane", plane.Name);
         Assert.Same(plane, game.Find<PlayerControl>("PlayerControl").Current);
@@ -102,7 +128,7 @@ public class MissionSetUpTests
     [Fact]
     public void A_tank_mission_moves_only_the_tank_to_its_spawn_point()
     {
-        using var game = Mission(7);
+        using var game = Mission(First(p => p.LevelType == Level_Controller.TankMission).Id);
         var level = game.World.FindWithTag(Level_Controller.LevelControllerTag)!.Get<Level_Controller>()!;
         var controller = game.Controller();
         var tank = controller.GetChild(Level_Controller.TankChild);
@@ -116,12 +142,12 @@ public class MissionSetUpTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(14, false)]
-    public void Only_missions_in_city_2_hide_downtown(int mission, bool downtownShown)
+    [InlineData(MissionCity.City1)]
+    [InlineData(MissionCity.City2)]
+    public void Only_missions_in_city_2_hide_downtown(MissionCity city)
     {
-        using var game = Mission(mission);
-        Assert.Equal(downtownShown, game.Find("City1").ActiveSelf);
+        using var game = Mission(First(p => p.City == city).Id);
+        Assert.Equal(city == MissionCity.City1, game.Find("City1").ActiveSelf);
         Assert.True(game.Find("City2").ActiveSelf);
     }
 
@@ -146,9 +172,10 @@ public class MissionSetUpTests
     {
         using var game = Mission(0);
         var setUp = game.Find<LevelPlacementManager>("LevelPlacementManager");
-        Assert.Equal(16, setUp.Object.ChildCount);
-        Assert.Equal(16, setUp.levelDes.Count);
-        for (int id = 0; id < 16; id++)
+        Assert.Equal(Campaign.Count, setUp.Object.ChildCount);
+        Assert.Equal(Campaign.Count, setUp.levelDes.Count);
+        Assert.Equal(Campaign.Count, setUp.startingCash.Count);
+        for (int id = 0; id < Campaign.Count; id++)
         {
             var group = setUp.Object.GetChild(id);
             var level = group.Get<Level_Controller>()!;

@@ -1,0 +1,43 @@
+namespace CityCargo.Scenes.GamePlay;
+
+/// <summary>The two car shops that buy a car off the player.</summary>
+public enum CarDealer { VorelMotors, TamikAutos }
+
+/// <summary>Which city a mission shows: downtown, or city 2 with downtown hidden.</summary>
+public enum MissionCity { City1 = 1, City2 = 2 }
+
+/// <summary>What a mission's group holds for the player to win by, besides its controller and its markers.</summary>
+public abstract record MissionKind
+{
+    private MissionKind() { }
+
+    /// <summary>One delivery zone at the goal.</summary>
+    public sealed record Delivery : MissionKind;
+
+    /// <summary>A delivery at the end of the harbour road, past the map's ramps and jump rings.</summary>
+    public sealed record HarbourRings : MissionKind;
+
+    /// <summary>The first car's zone short of the client hands over to the second car, whose zone is at the client.</summary>
+    public sealed record TwoCarDelivery : MissionKind;
+
+    /// <summary>A shop zone in the dealer's bay, the deal dialog at <paramref name="Price"/> and the closing cut scene.</summary>
+    public sealed record CarShop(CarDealer Dealer, int Price) : MissionKind
+    {
+        public string ShopName => Dealer == CarDealer.VorelMotors ? "Vorel Motors" : "Tamik Autos";
+    }
+
+    /// <summary>The car wash on the way, then one delivery zone at the goal.</summary>
+    public sealed record CarWash : MissionKind;
+
+    /// <summary>A flight to the goal; its arrival zone and crashes are still to come.</summary>
+    public sealed record Flight : MissionKind;
+
+    /// <summary>A tank mission; its targets and arrival zones are still to come.</summary>
+    public sealed record Tank : MissionKind;
+
+    /// <summary>The garage yard's jobs behind the shutters, still to come.</summary>
+    public sealed record Garage : MissionKind;
+
+    /// <summary>The ferry, the island and the credits, still to come.</summary>
+    public sealed record Finale : MissionKind;
+}
