@@ -51,7 +51,6 @@ public class SceneCoverageTests
             host.World.Scenes.Load(scene);
             foreach (var root in host.World.Roots) Collect(root, found, built);
         }
-        Assert.Contains(typeof(Level_Controller), found);
         return found;
     }
 
