@@ -13,7 +13,6 @@ public static class GameScenes
         scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
         scenes.Register(TestDriveScene.Name, TestDriveScene.Build);
         scenes.Register(Preview.MapPreviewScene.Name, Preview.MapPreviewScene.Build);
-        Missions.RehearsalScene.Register(scenes);
     }
 
     /// <summary>Writes the carry-over record the level selection would have written, for starting a mission without the menu.</summary>

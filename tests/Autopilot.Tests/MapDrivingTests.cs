@@ -1,7 +1,6 @@
 using CityCargo.Engine;
 using CityCargo.Game.State;
 using CityCargo.Scenes;
-using CityCargo.Scenes.Missions;
 
 namespace CityCargo.Autopilot.Tests;
 

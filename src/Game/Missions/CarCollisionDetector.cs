@@ -9,6 +9,7 @@ namespace CityCargo.Game.Missions;
 /// <summary>
 /// A delivery zone. The first zone of a two-car mission hands the player the second car and arms the
 /// second zone; a single or last zone wins the mission; a car-shop zone opens its deal dialog.
+/// Only the car the player drives counts: whatever else enters is written to the log and nothing more.
 /// </summary>
 public sealed class CarCollisionDetector : Behaviour
 {
@@ -26,6 +27,7 @@ public sealed class CarCollisionDetector : Behaviour
     {
         Log.Write("RTrigger");
         Log.Write(" TAG : " + other.Object.Tag);
+        if (!IsDrivenCar(other)) return;
 
         if (car2Collider != null)
         {
@@ -59,6 +61,11 @@ public sealed class CarCollisionDetector : Behaviour
         if (PlayerControl.In(World) is { } control) control.Take(car);
         else if (car.Get<CarController>() is { } seat) seat.Enabled = true;
     }
+    /// <summary>
+    /// A collider of a car whose driver's seat is on. A pedestrian, a crate or a shell is no car, and a car
+    /// left rolling after its delivery is no longer the player's, so none of them may win or hand over.
+    /// </summary>
+    private static bool IsDrivenCar(Collider other) => other.Object.GetInParent<CarController>() is { Enabled: true };
 
     public void EnablingSecondCollisionDetector()
     {

@@ -3,7 +3,7 @@ using CityCargo.Engine;
 namespace CityCargo.Game.Missions;
 
 /// <summary>
-/// The car wash of the eleventh mission: the car drives in, vanishes while the wash plays, then comes
+/// The car wash of mission 10, the eleventh: the car drives in, vanishes while the wash plays, then comes
 /// back with a dialog whose OK button hides the wash again.
 /// </summary>
 public sealed class OnCollisionTriggererLevel_11 : Behaviour

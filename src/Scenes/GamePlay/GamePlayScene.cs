@@ -7,7 +7,6 @@ using CityCargo.Game.State;
 using CityCargo.Game.Vehicles;
 using CityCargo.Kits.MiniMap;
 using CityCargo.Scenes.GamePlay;
-using CityCargo.Scenes.Preview;
 using CityCargo.Scenes.Rig;
 using CityCargo.Scenes.World;
 
@@ -75,6 +74,6 @@ public static class GamePlayScene
         var sun = scene.Create("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, 35f, 0f);
         sun.Add(new DirectionalLight { Intensity = 1f });
-        sun.Add(new PreviewAtmosphere { fogStart = 220f, fogEnd = 900f });
+        sun.Add(new Atmosphere { fogStart = 220f, fogEnd = 900f });
     }
 }

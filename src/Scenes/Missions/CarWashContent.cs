@@ -8,7 +8,7 @@ using CityCargo.Scenes.Templates;
 
 namespace CityCargo.Scenes.Missions;
 
-/// <summary>The car wash of the tenth car mission: a bay on the way downtown, the wash played while the car is inside, and its dialog.</summary>
+/// <summary>The car wash of mission 10: a bay on the way downtown, the wash played while the car is inside, and its dialog.</summary>
 public static class CarWashContent
 {
     public static readonly Vector3 BaySize = new(9f, 4f, 9f);

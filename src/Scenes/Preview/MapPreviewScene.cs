@@ -19,7 +19,7 @@ public static class MapPreviewScene
         var sun = scene.Create("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, 35f, 0f);
         sun.Add(new DirectionalLight { Intensity = 1f });
-        sun.Add(new PreviewAtmosphere());
+        sun.Add(new Atmosphere());
 
         var camera = scene.Create("PreviewCamera");
         camera.Add(new Camera { FieldOfView = 55f, Far = 2000f });

@@ -58,9 +58,10 @@ public class DeliveryZoneTests : IDisposable
     public void A_single_zone_stays_and_every_entry_wins_one_second_later()
     {
         var zone = _rig.Zone(Vector3.Zero, new CarCollisionDetector());
-        _rig.Crate(new Vector3(0f, 1f, 0f), "Car", "First");
+        // Side by side in the 6 m zone; each car's body and cabin enter together, so each car brings two calls.
+        _rig.Car(new Vector3(-1.5f, 0.2f, 0f), name: "First");
         _rig.Seconds(0.5);
-        _rig.Crate(new Vector3(1.5f, 1f, 1.5f), "Car", "Second");
+        _rig.Car(new Vector3(1.5f, 0.2f, 0f), name: "Second");
 
         _rig.Seconds(0.45);
         Assert.False(_rig.CompleteScreen.ActiveSelf);
@@ -78,7 +79,7 @@ public class DeliveryZoneTests : IDisposable
     {
         var dialog = _rig.Screen("DealDialog");
         var zone = _rig.Zone(Vector3.Zero, new CarCollisionDetector { tamikCarShop = true, dealDialog = dialog });
-        var car = _rig.Crate(new Vector3(0f, 1f, 0f), "Car");
+        var car = _rig.Car(new Vector3(0f, 0.2f, 0f));
         _rig.Host.StepFrames(3);
         Assert.True(dialog.ActiveSelf);
         Assert.False(zone.Object.ActiveSelf);
@@ -91,5 +92,28 @@ public class DeliveryZoneTests : IDisposable
         Assert.True(zone.Object.ActiveSelf);
         _rig.Seconds(2);
         Assert.False(_rig.CompleteScreen.ActiveSelf, "a shop zone never wins by itself");
+    }
+
+    [Theory]
+    [InlineData("car with its seat on", "Car", true)]
+    [InlineData("car with its seat off", "Car", false)]
+    [InlineData("crate", "Car", false)]
+    [InlineData("player on foot", "Player", false)]
+    public void Only_the_car_the_player_drives_delivers_and_every_entry_is_logged(string entrant, string tag, bool wins)
+    {
+        _rig.Zone(Vector3.Zero, new CarCollisionDetector());
+        _ = entrant switch
+        {
+            "car with its seat on" => _rig.Car(new Vector3(0f, 0.2f, 0f)),
+            // Like the first car of a pair, left rolling after its delivery.
+            "car with its seat off" => _rig.Car(new Vector3(0f, 0.2f, 0f), driven: false),
+            "crate" => _rig.Crate(new Vector3(0f, 1f, 0f), tag),
+            _ => _rig.Pedestrian(new Vector3(-8f, 0f, 0f), Vector3.UnitX, tag),
+        };
+        _rig.Seconds(8);
+
+        Assert.Contains(" TAG : " + tag, _rig.World.Log.Lines);
+        Assert.True(_rig.World.Log.CountOf("RTrigger") > 0);
+        Assert.Equal(wins, _rig.CompleteScreen.ActiveSelf);
     }
 }

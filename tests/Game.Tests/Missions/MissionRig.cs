@@ -99,7 +99,36 @@ internal sealed class MissionRig : IDisposable
         return World.Add(crate);
     }
 
+    /// <summary>
+    /// A pedestrian-sized body, 1.8 m tall and 0.8 m across, that walks from <paramref name="from"/> along
+    /// <paramref name="heading"/> at a walker's pace and keeps walking into whatever stands in its way.
+    /// </summary>
+    public SceneObject Pedestrian(Vector3 from, Vector3 heading, string tag = "Civilian", string name = "Pedestrian")
+    {
+        var walker = new SceneObject(name) { Tag = tag };
+        walker.Transform.Position = from + new Vector3(0f, Walker.Height / 2f, 0f);
+        walker.Add(new RigidBody { Mass = 70f, Constraints = RigidbodyConstraints.FreezeRotation });
+        walker.Add(new CapsuleCollider { Radius = 0.4f, Height = Walker.Height });
+        walker.Add(new Walker { Velocity = Vector3.Normalize(heading) * Walker.Pace });
+        return World.Add(walker);
+    }
+
     public void Seconds(double seconds) => Host.RunGameSeconds(seconds);
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>Holds its body to a steady walking velocity, the way a pedestrian on its route would move.</summary>
+internal sealed class Walker : Behaviour
+{
+    public const float Height = 1.8f;
+    public const float Pace = 1.4f;
+
+    public Vector3 Velocity;
+
+    protected override void OnPhysicsStep()
+    {
+        var body = Get<RigidBody>()!;
+        body.Velocity = new Vector3(Velocity.X, body.Velocity.Y, Velocity.Z);
+    }
 }

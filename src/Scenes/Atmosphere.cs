@@ -1,10 +1,10 @@
 using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
 
-namespace CityCargo.Scenes.Preview;
+namespace CityCargo.Scenes;
 
-/// <summary>Sets the sky and the fog when the scene starts; the build may not touch the running world.</summary>
-public sealed class PreviewAtmosphere : Behaviour
+/// <summary>A scene's sky and fog, set when the scene starts; the build may not touch the running world.</summary>
+public sealed class Atmosphere : Behaviour
 {
     public Color sky = new(0.55f, 0.75f, 0.95f);
     public Color fog = new(0.72f, 0.82f, 0.92f);

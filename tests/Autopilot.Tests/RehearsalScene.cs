@@ -8,21 +8,19 @@ using CityCargo.Kits.Car;
 using CityCargo.Kits.MiniMap;
 using CityCargo.Game.State;
 using CityCargo.Scenes;
+using CityCargo.Scenes.Missions;
 using CityCargo.Scenes.Templates;
 using CityCargo.Scenes.World;
 
-namespace CityCargo.Scenes.Missions;
+namespace CityCargo.Autopilot.Tests;
 
 /// <summary>
-/// A one-car delivery on the real map, the way a mission group will hold it: the game manager with its
+/// A one-car delivery on the real map without the mission set-up around it: the game manager with its
 /// result screens and their buttons, a car at the start, a delivery zone at the goal, deadly water and
-/// the streets as a road grid. Two are registered: the garage yard to downtown, and a run off the quay.
+/// the streets as a road grid. Two of them: the garage yard to downtown, and a run off the quay.
 /// </summary>
-public sealed class RehearsalScene
+internal sealed class RehearsalScene
 {
-    public const string DeliveryName = "DeliveryRehearsal";
-    public const string HarbourName = "HarbourRehearsal";
-
     public static RehearsalScene Delivery() => new(
         map => (map.GarageYardSpawn.Transform.Position, map.GarageYardSpawn.Transform.EulerAngles.Y),
         map => map.DowntownClient.Transform.Position);
@@ -31,12 +29,6 @@ public sealed class RehearsalScene
     public static RehearsalScene Harbour() => new(
         _ => (new Vector3(MapLayout.QuayEdge - 25f, 0f, -95f), 90f),
         _ => new Vector3(MapLayout.QuayEdge + 40f, 0f, -95f));
-
-    public static void Register(SceneManager scenes)
-    {
-        scenes.Register(DeliveryName, scene => Delivery().Build(scene));
-        scenes.Register(HarbourName, scene => Harbour().Build(scene));
-    }
 
     public RehearsalScene(Func<MapObjects, (Vector3 Position, float Yaw)> start, Func<MapObjects, Vector3> goal)
     {
@@ -96,8 +88,8 @@ public sealed class RehearsalScene
         var sun = scene.Create("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.Add(new DirectionalLight());
-        var rig = Rig.VehicleRig.Build(scene, mapSize: 220f, farPlane: 800f, startWith: car);
-        Rig.VehicleRig.Connect(car.Get<CarController>()!, rig.Driving);
+        var rig = CityCargo.Scenes.Rig.VehicleRig.Build(scene, mapSize: 220f, farPlane: 800f, startWith: car);
+        CityCargo.Scenes.Rig.VehicleRig.Connect(car.Get<CarController>()!, rig.Driving);
     }
 
     private static SceneObject Hidden(SceneObject canvas, string name)
