@@ -9,7 +9,10 @@ public class LevelSelectionTests
     [InlineData(0, 1)]
     [InlineData(5, 6)]
     [InlineData(16, 16)]
-    [InlineData(-1, 0)]
+    // Out of range in the file: mission 0 always opens, and there are no more than 16.
+    [InlineData(-1, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(int.MaxValue, 16)]
     public void The_stored_progress_opens_every_mission_up_to_it(int progress, int open)
     {
         using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, progress)));
@@ -23,7 +26,7 @@ public class LevelSelectionTests
             Assert.True(unlocked == button.Clickable, $"mission {id} clickable: {button.Clickable}");
             Assert.True(unlocked != button.Object.GetChild(1).ActiveSelf, $"mission {id} lock shown: {!unlocked}");
         }
-        Assert.Contains($"loop Out {progress}", game.World.Log.Lines);
+        Assert.Contains($"loop Out {Math.Clamp(progress, 0, 16)}", game.World.Log.Lines);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using CityCargo.Engine;
+
 namespace CityCargo.Game.State;
 
 /// <summary>The preference keys the game stores, and what a first launch writes into them.</summary>
@@ -14,6 +16,10 @@ public static class PrefKeys
     public const string GameProgression = "gameProgression";
 
     public const int StartingCash = 50000;
+    public const int MissionCount = 16;
+
+    /// <summary>How many missions are won, held to 0..16 whatever the file says, so mission 0 always opens.</summary>
+    public static int Progression(Preferences prefs) => Math.Clamp(prefs.GetInt(GameProgression), 0, MissionCount);
 
     /// <summary>In the order the first launch writes them; the marker comes after, last.</summary>
     public static readonly IReadOnlyList<(string Key, int Value)> FirstRunValues =

@@ -10,6 +10,7 @@ public class MissionResultsTests
     [InlineData(4, 4, 5)]
     [InlineData(5, 2, 5)]
     [InlineData(15, 15, 16)]
+    [InlineData(-1, 0, 1)]
     public void A_win_advances_the_progress_only_when_the_frontier_mission_is_won(int progression, int mission, int after)
     {
         using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, progression)));
