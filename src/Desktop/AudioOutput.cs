@@ -36,6 +36,7 @@ public sealed unsafe class AudioOutput : IDisposable
             world.Log.Write("Sound is off (--mute)");
             return new AudioOutput(world, null);
         }
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -90,16 +90,19 @@ public sealed class DesktopOptions
                         return Fail(out error, "--screenshot writes PNG files: give a name ending in .png");
                     break;
                 case "--mission":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int mission) || mission > Campaign.LastId)
-                        return Fail(out error, $"--mission needs a mission number from 0 to {Campaign.LastId}");
+                    // Written as the menu shows it: "015" or "+3" is more likely a slip than mission 15 or 3.
+                    var missionText = Value();
+                    if (!int.TryParse(missionText, NumberStyles.None, CultureInfo.InvariantCulture, out int mission) || mission > Campaign.LastId
+                        || missionText != mission.ToString(CultureInfo.InvariantCulture))
+                        return Fail(out error, $"--mission needs a mission number from 0 to {Campaign.LastId}, written without leading zeros");
                     options.Mission = mission;
                     break;
                 case "--frames":
-                    if (!TryPositive(Value(), out int frames)) return Fail(out error, "--frames needs a whole number of frames above 0");
+                    if (!TryPositive(arg, Value(), out int frames, out error)) return false;
                     options.Frames = frames;
                     break;
                 case "--bench-frames":
-                    if (!TryPositive(Value(), out int bench)) return Fail(out error, "--bench-frames needs a whole number of frames above 0");
+                    if (!TryPositive(arg, Value(), out int bench, out error)) return false;
                     options.BenchFrames = bench;
                     break;
                 case "--hold":
@@ -118,7 +121,7 @@ public sealed class DesktopOptions
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return Fail(out error, "--seed needs a whole number");
+                        return Fail(out error, $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}");
                     options.Seed = seed;
                     break;
                 default:
@@ -146,8 +149,15 @@ public sealed class DesktopOptions
         return true;
     }
 
-    private static bool TryPositive(string? text, out int value) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+    private static bool TryPositive(string option, string? text, out int value, out string error)
+    {
+        error = "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0) return true;
+        // All digits and still no int: too many, not too few.
+        if (!string.IsNullOrEmpty(text) && text.All(char.IsAsciiDigit) && text.TrimStart('0').Length > 0)
+            return Fail(out error, $"{option} {text} is too many: at most {int.MaxValue}");
+        return Fail(out error, $"{option} needs a whole number of frames above 0");
+    }
 
     private static bool Fail(out string error, string message)
     {

@@ -29,14 +29,23 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        if (!options.Headless && !HasDisplay())
+        if (!options.Headless && !DisplayProbe.CanOpenWindow())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
+        // Before anything touches the directory: a second copy would truncate the first one's log and
+        // overwrite its saves.
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        using var held = DataDirectoryLock.TryAcquire(dataDirectory, out var problem);
+        if (held == null)
+        {
+            Console.Error.WriteLine($"CityCargo: {problem}");
+            return 2;
+        }
         try
         {
-            return Run(options);
+            return Run(options, dataDirectory);
         }
         catch (Exception ex)
         {
@@ -45,11 +54,11 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options)
+    private static int Run(DesktopOptions options, string dataDirectory)
     {
         using var world = new World(new WorldOptions
         {
-            DataDirectory = DataDirectory.Resolve(options.DataDirectory),
+            DataDirectory = dataDirectory,
             Seed = options.Seed,
             LogToStderr = true,
             RethrowExceptions = false,
@@ -161,8 +170,4 @@ public static class Program
     /// <summary>From the main menu the autopilot plays the campaign from its first mission; elsewhere it drives to the goal.</summary>
     private static IInputSource AutopilotFor(string scene) =>
         scene == SceneNames.MainMenu ? AutopilotPlayer.ForCampaign(0) : new AutopilotPlayer();
-
-    private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -43,6 +43,94 @@ public sealed class ProgramTests
     }
 
     [Theory]
+    [InlineData("unanswered", null)]
+    [InlineData("garbage", null)]
+    [InlineData(null, "wayland-0")]
+    public void A_display_that_does_not_answer_is_no_display_one_line_and_exit_2(string? display, string? wayland)
+    {
+        using var temp = new TempDirectory();
+        var environment = new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display == "unanswered" ? $":{UnusedDisplayNumber()}" : display,
+            ["WAYLAND_DISPLAY"] = wayland,
+        };
+
+        var run = GameProcess.Run(["--data-dir", temp.Path, "--frames", "1", "--mute"], environment: environment);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(Program.NoDisplayMessage, run.Errors.Trim());
+    }
+
+    [SkippableFact]
+    public void Without_a_sound_device_the_player_reads_one_line_about_sound_and_no_library_noise()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, GameProcess.NoDisplayReason);
+        using var temp = new TempDirectory();
+        // No card by those names and no sound server: no device, even on a machine that has one.
+        var environment = new Dictionary<string, string?>
+        {
+            ["ALSA_CARD"] = "citycargo-no-such-card",
+            ["PULSE_SERVER"] = "unix:/nonexistent/citycargo",
+            ["JACK_NO_START_SERVER"] = "1",
+        };
+
+        var run = GameProcess.Run(["--data-dir", temp.Path, "--scene", "Demo", "--frames", "3", "--fixed-delta"], environment: environment);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Equal("No sound device: the game runs silent", run.Errors.Trim());
+    }
+
+    [Theory]
+    [InlineData("--frames 99999999999", "CityCargo: --frames 99999999999 is too many: at most 2147483647")]
+    [InlineData("--frames 1 --mission 015", "CityCargo: --mission needs a mission number from 0 to 15, written without leading zeros")]
+    [InlineData("--frames 1 --data-dir {temp}/file", "CityCargo: {temp}/file is a file, not a directory")]
+    [InlineData("--frames 1 --data-dir {temp}/file/saves", "CityCargo: {temp}/file/saves cannot be made there")]
+    [InlineData("--frames 1 --data-dir /proc", "CityCargo: /proc cannot be written")]
+    public void A_bad_command_line_gets_its_reason_in_one_line_and_exit_2(string line, string reason)
+    {
+        using var temp = new TempDirectory();
+        File.WriteAllText(temp.File("file"), "");
+        var args = line.Replace("{temp}", temp.Path).Split(' ');
+
+        var run = GameProcess.Run(["--data-dir", temp.Path, "--headless", .. args], withoutDisplay: true);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(reason.Replace("{temp}", temp.Path), run.Errors.Trim());
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_directory_says_so_in_one_line_and_exits_2()
+    {
+        using var temp = new TempDirectory();
+        using var first = GameProcess.Start(["--data-dir", temp.Path, "--headless", "--frames", "1000000"], withoutDisplay: true);
+        try
+        {
+            // The log is made after the lock is taken.
+            var log = Path.Combine(temp.Path, "log.txt");
+            for (int i = 0; i < 300 && !File.Exists(log); i++) Thread.Sleep(50);
+            Assert.True(File.Exists(log), "the first copy never started");
+
+            var second = GameProcess.Run(["--data-dir", temp.Path, "--headless", "--frames", "1"], withoutDisplay: true);
+
+            Assert.Equal(2, second.ExitCode);
+            Assert.Equal($"CityCargo: another copy of the game is already using {temp.Path}", second.Errors.Trim());
+            Assert.False(first.HasExited, "the first copy goes on");
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+    }
+
+    private static int UnusedDisplayNumber()
+    {
+        int n = 600;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
+        return n;
+    }
+
+    [Theory]
     [InlineData("--frames", "lots")]
     [InlineData("--warp-speed")]
     [InlineData("--scene", "Atlantis")]

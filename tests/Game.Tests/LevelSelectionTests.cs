@@ -14,7 +14,10 @@ public class LevelSelectionTests
         { 5, 6 },
         // Past the last mission, once it is won: everything is open.
         { Campaign.Count, Campaign.Count },
-        { -1, 0 },
+        // Out of range in the file: mission 0 always opens, and no more open than there are.
+        { -1, 1 },
+        { int.MinValue, 1 },
+        { int.MaxValue, Campaign.Count },
     };
 
     [Theory]
@@ -32,7 +35,7 @@ public class LevelSelectionTests
             Assert.True(unlocked == button.Clickable, $"mission {id} clickable: {button.Clickable}");
             Assert.True(unlocked != button.Object.GetChild(1).ActiveSelf, $"mission {id} lock shown: {!unlocked}");
         }
-        Assert.Contains($"loop Out {progress}", game.World.Log.Lines);
+        Assert.Contains($"loop Out {Math.Max(progress, 0)}", game.World.Log.Lines);
     }
 
     [Fact]

@@ -85,37 +85,58 @@ public class MainMenuTests
         Assert.False(game.Shown("GameDescription"));
     }
 
-    [Fact]
-    public void The_store_buttons_open_the_addresses_from_the_settings()
+    [Theory]
+    [InlineData(false, "https://shop.test/citycargo")]
+    // The mark some editors write, and a store address with a query.
+    [InlineData(true, "https://shop.test/details?id=com.citycargo&hl=en")]
+    public void The_store_buttons_open_the_addresses_from_the_settings(bool byteOrderMark, string gamePage)
     {
         using var game = new GameFixture(start: false);
-        File.WriteAllText(Path.Combine(game.DataDirectory, StoreSettings.FileName),
-            """{ "gameStorePage": "https://shop.test/citycargo", "developerStorePage": "http://shop.test/studio" }""");
+        var json = $$"""{ "gameStorePage": "{{gamePage}}", "developerStorePage": "http://shop.test/studio" }""";
+        File.WriteAllBytes(Path.Combine(game.DataDirectory, StoreSettings.FileName),
+            [.. byteOrderMark ? System.Text.Encoding.UTF8.Preamble : [], .. System.Text.Encoding.UTF8.GetBytes(json)]);
         game.Start();
 
         game.Click("BtnRateUs");
         game.Click("BtnMoreGames");
 
-        Assert.Equal(["https://shop.test/citycargo", "http://shop.test/studio"], game.Browser.Opened);
+        Assert.Equal([gamePage, "http://shop.test/studio"], game.Browser.Opened);
     }
 
-    [Theory]
-    [InlineData(null, "not found")]
-    [InlineData("{ \"gameStorePage\": ", "could not be read")]
-    [InlineData("[1, 2]", "could not be read")]
-    [InlineData("{ \"gameStorePage\": \"file:///etc/passwd\" }", "not an http or https address")]
-    [InlineData("{ \"gameStorePage\": \"https://x.test/a b;rm -rf\" }", "not an http or https address")]
-    public void A_missing_broken_or_unsafe_setting_falls_back_to_our_store_page_with_one_log_line(string? settings, string reason)
+    public static TheoryData<string, Action<string>?, string> BadSettings => new()
+    {
+        // case, how the file is made, what the one log line says
+        { "missing", null, "not found" },
+        { "cut off", f => File.WriteAllText(f, "{ \"gameStorePage\": "), "could not be read" },
+        { "not an object", f => File.WriteAllText(f, "[1, 2]"), "could not be read" },
+        { "not a web address", f => File.WriteAllText(f, "{ \"gameStorePage\": \"file:///etc/passwd\" }"), "not an http or https address" },
+        { "a space", f => File.WriteAllText(f, "{ \"gameStorePage\": \"https://x.test/a b;rm -rf\" }"), "not an http or https address" },
+        { "invalid UTF-8", f => File.WriteAllBytes(f, [.. "{ \"gameStorePage\": \"https://x.test/"u8, 0xC3, 0x28, .. "\" }"u8]), "gameStorePage is not valid text" },
+        { "half a surrogate pair", f => File.WriteAllText(f, "{ \"gameStorePage\": \"https://x.test/\\uD800\" }"), "gameStorePage is not valid text" },
+        { "named pipe", MakeFifo, "could not be read (it is a named pipe" },
+        { "link to a device", f => File.CreateSymbolicLink(f, "/dev/zero"), "could not be read (it is a character device" },
+    };
+
+    [Theory, MemberData(nameof(BadSettings))]
+    public void A_missing_broken_or_unsafe_setting_falls_back_to_our_store_page_with_one_log_line(string name, Action<string>? make, string reason)
     {
         using var game = new GameFixture(GameFixture.Returning, start: false);
-        if (settings != null) File.WriteAllText(Path.Combine(game.DataDirectory, StoreSettings.FileName), settings);
+        make?.Invoke(Path.Combine(game.DataDirectory, StoreSettings.FileName));
         game.Start();
 
         game.Click("BtnRateUs");
         game.Click("BtnRateUs");
 
         Assert.Equal([StoreSettings.DefaultGameStorePage, StoreSettings.DefaultGameStorePage], game.Browser.Opened);
-        Assert.Single(game.World.Log.Lines, line => line.Contains(StoreSettings.FileName) && line.Contains(reason));
+        Assert.True(1 == game.World.Log.Lines.Count(line => line.Contains(StoreSettings.FileName) && line.Contains(reason)),
+            $"{name}: {string.Join(" | ", game.World.Log.Lines.Where(l => l.Contains(StoreSettings.FileName)))}");
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]

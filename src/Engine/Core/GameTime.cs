@@ -23,7 +23,7 @@ public sealed class GameTime
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
     /// <summary>Game seconds since the world started.</summary>

@@ -90,7 +90,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame.</summary>
     public void Step(float realDelta)
     {
-        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         var time = Time;
 
         // 1. Input.

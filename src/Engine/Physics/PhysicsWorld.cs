@@ -272,6 +272,8 @@ public sealed class PhysicsWorld
         nb.Position = (t.Position + Vector3.Transform(body.CenterOfMass, rotation)).ToJ();
         nb.Orientation = rotation.ToJ();
         body.Native = nb;
+        body.LastGoodPosition = RigidBody.IsFinite(nb.Position.ToV()) ? nb.Position.ToV() : Vector3.Zero;
+        body.LastGoodOrientation = RigidBody.IsFinite(rotation) ? nb.Orientation.ToQ() : Quaternion.Identity;
         body.ListIndex = _bodies.Count;
         _bodies.Add(body);
         body.Stamp = PoseStamp.Of(body.Object);
@@ -420,7 +422,9 @@ public sealed class PhysicsWorld
         SyncStatics();
         PrepareBodies(dt);
         _contacts.BeginStep(_step, dt);
+        RecoverNonFinite();
         jitter.Step(dt, multiThread: false);
+        RecoverNonFinite();
         WriteBack();
         _events.Clear();
         _triggers.Update(jitter, _step, _events);
@@ -540,6 +544,35 @@ public sealed class PhysicsWorld
         body.HasMoveTarget = body.HasRotationTarget = false;
         if (nb.Velocity.ToV() != velocity) nb.Velocity = velocity.ToJ();
         if (nb.AngularVelocity.ToV() != angular) nb.AngularVelocity = angular.ToJ();
+    }
+
+    // A NaN or an infinity in one body spreads through its contacts and makes the solver throw. Whatever
+    // let it in (a teleport, a force too large for the mass, the solver itself), the body goes back to
+    // where it last was sound, stopped, before the solver or the game reads it.
+    private void RecoverNonFinite()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var nb = body.Native!;
+            var position = nb.Position.ToV();
+            var orientation = nb.Orientation.ToQ();
+            if (RigidBody.IsFinite(position) && RigidBody.IsFinite(orientation)
+                && RigidBody.IsFinite(nb.Velocity.ToV()) && RigidBody.IsFinite(nb.AngularVelocity.ToV()))
+            {
+                body.LastGoodPosition = position;
+                body.LastGoodOrientation = orientation;
+                continue;
+            }
+            nb.Position = body.LastGoodPosition.ToJ();
+            nb.Orientation = body.LastGoodOrientation.ToJ();
+            nb.Velocity = JVector.Zero;
+            nb.AngularVelocity = JVector.Zero;
+            var rotation = body.LastGoodOrientation;
+            body.Object.Transform.SetPositionAndRotation(body.LastGoodPosition - Vector3.Transform(body.CenterOfMass, rotation), rotation);
+            body.Stamp = PoseStamp.Of(body.Object);
+            body.ReportRecovered();
+        }
     }
 
     private void WriteBack()

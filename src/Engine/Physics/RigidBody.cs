@@ -22,6 +22,8 @@ public sealed class RigidBody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private PhysicsWorld? _sim;
+    private bool _reportedNonFinite;
+    private bool _reportedRecovery;
 
     // Simulation state, owned by PhysicsWorld.
     internal JBody? Native;
@@ -32,6 +34,8 @@ public sealed class RigidBody : Component
     internal bool WasActive;
     internal float DampingStep;
     internal PoseStamp Stamp;
+    internal Vector3 LastGoodPosition;
+    internal Quaternion LastGoodOrientation = Quaternion.Identity;
     internal Vector3 RegisteredScale;
 
     // Accumulated until the next physics step.
@@ -47,7 +51,8 @@ public sealed class RigidBody : Component
         get => _mass;
         set
         {
-            float m = float.IsFinite(value) ? MathF.Max(value, 1e-6f) : 1f;
+            if (!Finite(value, "mass")) return;
+            float m = MathF.Max(value, 1e-6f);
             if (m == _mass) return;
             _mass = m;
             MarkMassDirty();
@@ -58,13 +63,13 @@ public sealed class RigidBody : Component
     public float Drag
     {
         get => _drag;
-        set { _drag = MathF.Max(0f, value); DampingStep = 0f; }
+        set { if (Finite(value, "drag")) { _drag = MathF.Max(0f, value); DampingStep = 0f; } }
     }
 
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = MathF.Max(0f, value); DampingStep = 0f; }
+        set { if (Finite(value, "angular drag")) { _angularDrag = MathF.Max(0f, value); DampingStep = 0f; } }
     }
 
     public bool UseGravity
@@ -116,7 +121,7 @@ public sealed class RigidBody : Component
         get => _centerOfMass;
         set
         {
-            if (_centerOfMass == value) return;
+            if (_centerOfMass == value || !Finite(value, "centre of mass")) return;
             _centerOfMass = value;
             _sim?.Rebuild(this);
         }
@@ -134,7 +139,7 @@ public sealed class RigidBody : Component
         get => Native != null ? Native.Velocity.ToV() : _velocity;
         set
         {
-            if (_isKinematic) return;
+            if (_isKinematic || !Finite(value, "velocity")) return;
             _velocity = value;
             if (Native != null) Native.Velocity = value.ToJ();
         }
@@ -146,7 +151,7 @@ public sealed class RigidBody : Component
         get => Native != null ? Native.AngularVelocity.ToV() : _angularVelocity;
         set
         {
-            if (_isKinematic) return;
+            if (_isKinematic || !Finite(value, "angular velocity")) return;
             _angularVelocity = value;
             if (Native != null) Native.AngularVelocity = value.ToJ();
         }
@@ -160,7 +165,7 @@ public sealed class RigidBody : Component
     /// <summary>Adds a force (or acceleration, impulse, velocity change) through the centre of mass, for the next physics step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !IsFinite(force)) return;
+        if (_isKinematic || !Finite(force, "force")) return;
         switch (mode)
         {
             case ForceMode.Force: Force += force; break;
@@ -173,7 +178,7 @@ public sealed class RigidBody : Component
     /// <summary>Adds a force at a world point: it pushes the body and turns it about its centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !IsFinite(force) || !IsFinite(position)) return;
+        if (_isKinematic || !Finite(force, "force") || !Finite(position, "force position")) return;
         AddForce(force, mode);
         AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
     }
@@ -181,7 +186,7 @@ public sealed class RigidBody : Component
     /// <summary>Adds a torque (world axes) for the next physics step; the modes read as for <see cref="AddForce"/>.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !IsFinite(torque)) return;
+        if (_isKinematic || !Finite(torque, "torque")) return;
         switch (mode)
         {
             case ForceMode.Force: Torque += torque; break;
@@ -198,7 +203,8 @@ public sealed class RigidBody : Component
     /// </summary>
     public void AddExplosionForce(float power, Vector3 centre, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic) return;
+        if (_isKinematic || !Finite(power, "explosion power") || !Finite(centre, "explosion centre")
+            || !Finite(radius, "explosion radius") || !Finite(upwardsModifier, "explosion lift")) return;
         var target = WorldCenterOfMass;
         float distance = Vector3.Distance(target, centre);
         float falloff = 1f;
@@ -215,7 +221,7 @@ public sealed class RigidBody : Component
     /// <summary>Moves a kinematic body to a world position over the next physics step, pushing what is in the way; teleports a dynamic one.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (!IsFinite(position)) return;
+        if (!Finite(position, "position")) return;
         if (!_isKinematic || Native == null) { Transform.Position = position; return; }
         HasMoveTarget = true;
         MoveTarget = position;
@@ -224,6 +230,7 @@ public sealed class RigidBody : Component
     /// <summary>Turns a kinematic body to a world rotation over the next physics step; sets a dynamic one's at once.</summary>
     public void MoveRotation(Quaternion rotation)
     {
+        if (!Finite(rotation, "rotation")) return;
         if (!_isKinematic || Native == null) { Transform.Rotation = rotation; return; }
         HasRotationTarget = true;
         RotationTarget = Quaternion.Normalize(rotation);
@@ -267,5 +274,28 @@ public sealed class RigidBody : Component
         if (Native != null) _sim?.MarkMassDirty(this);
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    internal static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    // One NaN would spread through every contact of the body, so it never gets in; the first refusal
+    // says so, later ones would only repeat it.
+    private bool Finite(float value, string what) => float.IsFinite(value) || RefuseNonFinite(what);
+    private bool Finite(Vector3 value, string what) => IsFinite(value) || RefuseNonFinite(what);
+    private bool Finite(Quaternion value, string what) => IsFinite(value) || RefuseNonFinite(what);
+
+    internal void ReportRecovered()
+    {
+        if (_reportedRecovery) return;
+        _reportedRecovery = true;
+        Object.World?.Log.Write($"RigidBody '{Object.Path}' went non-finite in a physics step; put back at its last sound pose and stopped");
+    }
+
+    private bool RefuseNonFinite(string what)
+    {
+        if (_reportedNonFinite) return false;
+        _reportedNonFinite = true;
+        Object.World?.Log.Write($"RigidBody '{Object.Path}': refused a non-finite {what}; keeping the old value");
+        return false;
+    }
 }

@@ -21,18 +21,21 @@ public sealed class XdgOpenLauncher : IBrowserLauncher
 /// <summary>Opens only well-formed http and https addresses, never through a shell.</summary>
 public sealed class Browser(Log log, IBrowserLauncher? launcher)
 {
+    public const int MaxAddressLength = 2048;
+
     private readonly IBrowserLauncher? _launcher = launcher;
 
     public bool Open(string? url)
     {
-        if (!IsSafeWebAddress(url))
+        if (!TryParseWebAddress(url, out var uri))
         {
-            log.Write($"Refused to open '{url}': only http and https addresses are opened");
+            log.Write($"Refused to open '{Printable(url)}': only http and https addresses are opened");
             return false;
         }
         try
         {
-            _launcher?.Launch(url!);
+            // The address as we parsed it, so the browser cannot read it differently.
+            _launcher?.Launch(uri.AbsoluteUri);
             return true;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
@@ -42,16 +45,40 @@ public sealed class Browser(Log log, IBrowserLauncher? launcher)
         }
     }
 
-    public static bool IsSafeWebAddress(string? url)
+    public static bool IsSafeWebAddress(string? url) => TryParseWebAddress(url, out _);
+
+    /// <summary>
+    /// An absolute http or https address with a host and no user name. The launcher takes it as one
+    /// argument without a shell, so query characters (&amp; ' ( ) ;) are harmless; what is refused is what
+    /// could hide the address from the player: control, space and direction-override characters.
+    /// </summary>
+    public static bool TryParseWebAddress(string? url, out Uri uri)
     {
-        if (string.IsNullOrWhiteSpace(url) || url.Length > 2048) return false;
+        uri = null!;
+        if (string.IsNullOrEmpty(url) || url.Length > MaxAddressLength) return false;
         foreach (var ch in url)
-            if (char.IsWhiteSpace(ch) || char.IsControl(ch) || ShellSyntax.Contains(ch)) return false;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
-        return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            && !string.IsNullOrEmpty(uri.Host) && string.IsNullOrEmpty(uri.UserInfo);
+            if (char.IsWhiteSpace(ch) || char.IsControl(ch) || IsDirectionOverride(ch)) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(parsed.Host) || !string.IsNullOrEmpty(parsed.UserInfo)) return false;
+        uri = parsed;
+        return true;
     }
 
-    // Nothing here goes through a shell, but a store address has no business carrying these.
-    private const string ShellSyntax = "`$;|&<>\\\"'(){}^";
+    private static bool IsDirectionOverride(char ch) => ch is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069';
+
+    // A refused address goes into one log line: no line breaks, no reordering, not endless.
+    private static string Printable(string? url)
+    {
+        if (url == null) return "";
+        var text = url.Length > 120 ? url[..120] + "…" : url;
+        return string.Create(text.Length, text, static (span, source) =>
+        {
+            for (int i = 0; i < span.Length; i++)
+            {
+                char ch = source[i];
+                span[i] = char.IsControl(ch) || char.IsSurrogate(ch) || IsDirectionOverride(ch) ? '?' : ch;
+            }
+        });
+    }
 }

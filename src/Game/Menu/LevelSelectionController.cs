@@ -22,7 +22,7 @@ public sealed class LevelSelectionController : Behaviour
 
     public void SetUnLockingStatus()
     {
-        int progress = World.Preferences.GetInt(PrefKeys.GameProgression);
+        int progress = PrefKeys.Progression(World.Preferences);
         Log.Write($"loop Out {progress}");
         // Only ever opens: missions above the progress keep their locked look from the scene.
         for (int i = 0; i <= progress && i < btnLevels.Count; i++)

@@ -25,7 +25,8 @@ public sealed class DealDialogController : Behaviour
     public void DealDone()
     {
         var prefs = World.Preferences;
-        prefs.SetInt(PrefKeys.CurrentCash, prefs.GetInt(PrefKeys.CurrentCash) + dealAmount);
+        // Saturates: a fortune near the integer limit must not wrap to a debt.
+        prefs.SetInt(PrefKeys.CurrentCash, int.CreateSaturating((long)prefs.GetInt(PrefKeys.CurrentCash) + dealAmount));
         StartRoutine(AddCash(dealAmount, CountStep));
     }
 
@@ -45,7 +46,7 @@ public sealed class DealDialogController : Behaviour
                 currentCashTM.Text = World.Preferences.GetInt(PrefKeys.CurrentCash).ToString(CultureInfo.InvariantCulture);
                 break;
             }
-            currentCashTM.Text = (shown + multiplier).ToString(CultureInfo.InvariantCulture);
+            currentCashTM.Text = int.CreateSaturating((long)shown + multiplier).ToString(CultureInfo.InvariantCulture);
             counter += multiplier;
         }
 

@@ -166,7 +166,8 @@ public sealed class HelperMethods : Behaviour
         Log.Write("T_TC ");
         int step = amount / 10;
         var prefs = World.Preferences;
-        prefs.SetInt(PrefKeys.CurrentCash, prefs.GetInt(PrefKeys.CurrentCash) + amount);
+        // Saturates: a fortune near the integer limit must not wrap to a debt.
+        prefs.SetInt(PrefKeys.CurrentCash, int.CreateSaturating((long)prefs.GetInt(PrefKeys.CurrentCash) + amount));
         // A step of 0 would never reach the amount.
         if (step <= 0) yield break;
         for (int total = 0; total < amount; total += step)
@@ -193,6 +194,6 @@ public sealed class HelperMethods : Behaviour
     private static void ShiftLabel(TextLabel label, int by)
     {
         int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value);
-        label.Text = (value + by).ToString(CultureInfo.InvariantCulture);
+        label.Text = int.CreateSaturating((long)value + by).ToString(CultureInfo.InvariantCulture);
     }
 }

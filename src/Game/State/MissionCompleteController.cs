@@ -13,8 +13,9 @@ public sealed class MissionCompleteController : Behaviour
 
         var prefs = World.Preferences;
         var record = FindWithTag(Tags.DataHolder)?.Get<UserStatsHolder>();
-        if (record != null && prefs.GetInt(PrefKeys.GameProgression) == record.selectedLevelID)
-            prefs.SetInt(PrefKeys.GameProgression, prefs.GetInt(PrefKeys.GameProgression) + 1);
+        int progress = PrefKeys.Progression(prefs);
+        if (record != null && progress == record.selectedLevelID)
+            prefs.SetInt(PrefKeys.GameProgression, progress + 1);
 
         int id = FindFirst<UserStatsHolder>()?.selectedLevelID ?? 0;
         World.Analytics.ProgressionStart("Level :" + id.ToString(CultureInfo.InvariantCulture) + " Completed!");

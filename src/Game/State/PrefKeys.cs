@@ -1,3 +1,5 @@
+using CityCargo.Engine;
+
 namespace CityCargo.Game.State;
 
 /// <summary>The preference keys the game stores, and what a first launch writes into them.</summary>
@@ -14,6 +16,8 @@ public static class PrefKeys
     public const string GameProgression = "gameProgression";
 
     public const int StartingCash = 50000;
+    /// <summary>How many missions are won, never below 0 whatever the file says, so mission 0 always opens; the level selection opens no more buttons than it has.</summary>
+    public static int Progression(Preferences prefs) => Math.Max(prefs.GetInt(GameProgression), 0);
 
     /// <summary>In the order the first launch writes them; the marker comes after, last.</summary>
     public static readonly IReadOnlyList<(string Key, int Value)> FirstRunValues =

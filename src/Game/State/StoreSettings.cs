@@ -7,7 +7,8 @@ namespace CityCargo.Game.State;
 /// <summary>
 /// The two store pages the menus link to, read once per run from settings.json in the data directory:
 /// <c>{ "gameStorePage": "https://...", "developerStorePage": "https://..." }</c>.
-/// A missing or broken file, or an address that is not http or https, falls back to our defaults.
+/// A missing, broken or odd file (a pipe, a device, too large) falls back to our defaults, and so does
+/// one address that is not valid text or not http or https; each with one log line.
 /// </summary>
 public sealed class StoreSettings
 {
@@ -33,20 +34,25 @@ public sealed class StoreSettings
         var defaults = new StoreSettings(DefaultGameStorePage, DefaultDeveloperStorePage);
         if (dataDirectory == null) return defaults;
         var path = Path.Combine(dataDirectory, FileName);
-        if (!File.Exists(path))
+        if (!UserFile.TryRead(path, out var bytes, out var problem))
         {
-            log.Write($"{FileName} not found; using the default store pages");
+            log.Write(problem == null
+                ? $"{FileName} not found; using the default store pages"
+                : $"{FileName} could not be read ({problem}); using the default store pages");
             return defaults;
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            // A byte-order mark is how some editors save; the reader would stop at it.
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith(System.Text.Encoding.UTF8.Preamble)) text = text[System.Text.Encoding.UTF8.Preamble.Length..];
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             var game = Address(doc.RootElement, "gameStorePage", DefaultGameStorePage, log);
             var developer = Address(doc.RootElement, "developerStorePage", DefaultDeveloperStorePage, log);
             return new StoreSettings(game, developer);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException ex)
         {
             log.Write($"{FileName} could not be read ({ex.Message}); using the default store pages");
             return defaults;
@@ -56,8 +62,20 @@ public sealed class StoreSettings
     private static string Address(JsonElement root, string name, string fallback, Log log)
     {
         if (!root.TryGetProperty(name, out var value)) return fallback;
-        var url = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-        if (Browser.IsSafeWebAddress(url)) return url!;
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            log.Write($"{FileName}: {name} is not an http or https address; using the default");
+            return fallback;
+        }
+        string url;
+        // Invalid UTF-8 or half a surrogate pair cannot become a string.
+        try { url = value.GetString()!; }
+        catch (InvalidOperationException)
+        {
+            log.Write($"{FileName}: {name} is not valid text; using the default");
+            return fallback;
+        }
+        if (Browser.IsSafeWebAddress(url)) return url;
         log.Write($"{FileName}: {name} is not an http or https address; using the default");
         return fallback;
     }

@@ -111,6 +111,23 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void A_coin_award_near_the_integer_limit_stops_at_it_and_the_menu_never_shows_a_debt()
+    {
+        using var game = FreeMode(GameFixture.ReturningWith((PrefKeys.CurrentCash, int.MaxValue - 50)));
+        Manager.currentCashTM.Text = (int.MaxValue - 50).ToString();
+        Manager.AddCoins();
+        Manager.StartRoutine(Manager.AddCash(100, 100));
+        game.Host.RunRealSeconds(0.6);
+
+        Assert.Equal(int.MaxValue, game.World.Preferences.GetInt(PrefKeys.CurrentCash));
+        Assert.Equal(int.MaxValue.ToString(), Manager.currentCashTM.Text);
+        game.Click("BtnPause");
+        game.Click("PauseScreen/Panel/BtnMainMenu");
+        game.RunUntilScene(SceneNames.MainMenu);
+        Assert.Equal(int.MaxValue.ToString(), game.Find<TextLabel>("CashLabel").Text);
+    }
+
+    [Fact]
     public void A_coin_award_is_banked_even_when_the_player_leaves_before_the_label_finishes()
     {
         using var game = FreeMode(GameFixture.ReturningWith((PrefKeys.CurrentCash, 5000)));

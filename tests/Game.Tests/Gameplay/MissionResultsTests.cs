@@ -12,6 +12,8 @@ public class MissionResultsTests
         { 4, 4, 5 },
         { 5, 2, 5 },
         { Campaign.LastId, Campaign.LastId, Campaign.Count },
+        // Out of range in the file: counted from 0.
+        { -1, 0, 1 },
     };
 
     [Theory]

@@ -110,4 +110,19 @@ public class DealTests : IDisposable
         Assert.Equal((StartCash + 75000).ToString(), _label.Text);
         Assert.Equal(1, CutScenes);
     }
+
+    [Fact]
+    public void A_deal_near_the_integer_limit_stops_at_it_and_never_shows_a_debt()
+    {
+        const int Rich = int.MaxValue - 10000;
+        _rig.World.Preferences.SetInt(PrefKeys.CurrentCash, Rich);
+        _label.Text = Rich.ToString();
+
+        Dialog(50000, set1: true).DealDone();
+        _rig.Seconds(1);
+
+        Assert.Equal(int.MaxValue, _rig.World.Preferences.GetInt(PrefKeys.CurrentCash));
+        Assert.Equal(int.MaxValue.ToString(), _label.Text);
+        Assert.Equal(1, CutScenes);
+    }
 }
