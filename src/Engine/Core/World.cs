@@ -154,6 +154,8 @@ public sealed class World : IDisposable
         }
         // A frame that hit the cap drops the rest rather than spiral.
         if (_physicsAccumulator >= step) _physicsAccumulator %= step;
+        // Drawing shows bodies this far from their pose before the last step to the one after it.
+        Physics.SetDrawAlpha(_physicsAccumulator / step);
         time.InPhysicsStep = false;
     }
 
