@@ -7,9 +7,9 @@ namespace CityCargo.Kits.Car;
 
 /// <summary>
 /// The chase camera for driving: it hangs behind and above whatever car the player drives, eases after
-/// it every physics step, and widens its view while the <see cref="Animator"/> on its object has
-/// "isBoost" set. With no <see cref="Target"/>, or when the target car is handed back, it looks for the
-/// car whose controller is enabled.
+/// it every frame once the car has moved (following the car where it is drawn), and widens its view
+/// while the <see cref="Animator"/> on its object has "isBoost" set. With no <see cref="Target"/>, or when
+/// the target car is handed back, it looks for the car whose controller is enabled.
 /// </summary>
 public sealed class CarCamera : Behaviour
 {
@@ -56,26 +56,29 @@ public sealed class CarCamera : Behaviour
         if (_camera != null) _camera.FieldOfView = FieldOfView;
     }
 
-    protected override void OnPhysicsStep()
+    protected override void OnLateFrame()
     {
         var target = CurrentTarget();
         if (target == null) return;
-        float dt = Time.Delta;
+        // Rates per physics step, eased per frame: the same glide at any frame rate.
+        float dt = Time.Delta, step = Time.FixedDelta;
         var t = target.Transform;
+        // Where the car is drawn, so the camera moves with the picture.
+        var at = t.DrawPosition;
         // Heading only: a car on its side or roof should not turn the picture over.
-        float yaw = t.EulerAngles.Y;
+        float yaw = Angles.ToEuler(t.DrawRotation).Y;
         var heading = Angles.FromEuler(0f, yaw, 0f);
-        var wanted = t.Position + Vector3.Transform(new Vector3(0f, Height, -Distance), heading);
-        var look = t.Position + new Vector3(0f, LookHeight, 0f);
+        var wanted = at + Vector3.Transform(new Vector3(0f, Height, -Distance), heading);
+        var look = at + new Vector3(0f, LookHeight, 0f);
         var me = Transform;
         if (!_placed)
         {
             me.Position = wanted;
             _placed = true;
         }
-        else me.Position = Vector3.Lerp(me.Position, wanted, Math.Clamp(dt * PositionDamping, 0f, 1f));
+        else me.Position = Vector3.Lerp(me.Position, wanted, Easing.Factor(PositionDamping, dt, step));
         var aim = Angles.LookRotation(look - me.Position, Vector3.UnitY);
-        me.Rotation = Angles.Slerp(me.Rotation, aim, dt * RotationDamping);
+        me.Rotation = Angles.Slerp(me.Rotation, aim, Easing.Factor(RotationDamping, dt, step));
     }
 
     protected override void OnFrame()
