@@ -123,6 +123,27 @@ public sealed class RendererTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_shape_on_a_moving_body_is_placed_where_the_body_is_drawn_between_physics_steps()
+    {
+        using var host = new HeadlessHost();
+        var car = PhysicsShapes.DynamicBox("Car", new Vector3(0, 1, 0), new Vector3(2, 1, 4));
+        car.Get<RigidBody>()!.UseGravity = false;
+        car.Get<RigidBody>()!.Velocity = new Vector3(0, 0, 20);
+        var roof = new SceneObject("Roof");
+        roof.SetParent(car);
+        roof.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var shape = roof.Add(new MeshRenderer { Size = new Vector3(2, 0.2f, 2) });
+        host.World.Add(car);
+        // 7 frames at 60 FPS: 5 physics steps and most of a sixth waiting in the accumulator.
+        host.StepFrames(7);
+
+        var placed = RenderBatches.WorldMatrix(shape, out _).Translation;
+
+        Assert.True(Vector3.Distance(roof.Transform.DrawPosition, placed) < 1e-4f, $"placed at {placed}, drawn at {roof.Transform.DrawPosition}");
+        Assert.True(Vector3.Distance(roof.Transform.Position, placed) > 0.05f, "placed at the last physics pose");
+    }
+
     private static (int X, int Y) Find(Snapshot s, byte r, byte g, byte b)
     {
         long sx = 0, sy = 0, n = 0;

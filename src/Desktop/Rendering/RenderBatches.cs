@@ -124,7 +124,10 @@ public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
         _depths = new float[size];
     }
 
-    /// <summary>The renderer's unit shape placed in the left-handed world, and the radius of a sphere around it.</summary>
+    /// <summary>
+    /// The renderer's unit shape placed in the left-handed world where it is drawn this frame (a body between
+    /// its last two physics poses), and the radius of a sphere around it.
+    /// </summary>
     public static Matrix4x4 WorldMatrix(MeshRenderer r, out float radius)
     {
         var t = r.Transform;
@@ -133,8 +136,8 @@ public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
         var m = Matrix4x4.CreateScale(size)
               * Matrix4x4.CreateTranslation(r.Offset)
               * Matrix4x4.CreateScale(lossy)
-              * Matrix4x4.CreateFromQuaternion(t.Rotation)
-              * Matrix4x4.CreateTranslation(t.Position);
+              * Matrix4x4.CreateFromQuaternion(t.DrawRotation)
+              * Matrix4x4.CreateTranslation(t.DrawPosition);
         radius = 0.5f * (size * Vector3.Abs(lossy)).Length();
         return m;
     }

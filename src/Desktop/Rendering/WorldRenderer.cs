@@ -124,10 +124,12 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawView(World world, EngineCamera camera, RenderBatches batches, int width, int height, bool fog)
     {
+        // From where the camera is drawn: a camera riding on a body moves with it.
         var t = camera.Transform;
-        var eye = RaylibSpace.Mirror(t.Position);
-        var forward = RaylibSpace.Mirror(t.Forward);
-        var up = RaylibSpace.Mirror(t.Up);
+        var turn = t.DrawRotation;
+        var eye = RaylibSpace.Mirror(t.DrawPosition);
+        var forward = RaylibSpace.Mirror(Vector3.Transform(Vector3.UnitZ, turn));
+        var up = RaylibSpace.Mirror(Vector3.Transform(Vector3.UnitY, turn));
         float aspect = width / (float)Math.Max(height, 1);
         float near = MathF.Max(camera.Near, 0.01f), far = MathF.Max(camera.Far, near + 0.1f);
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);

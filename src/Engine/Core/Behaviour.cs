@@ -4,7 +4,8 @@ namespace CityCargo.Engine;
 
 /// <summary>
 /// The game's code: a component with an enabled flag and lifecycle hooks. Override only what you use;
-/// the world calls <see cref="OnFrame"/> and <see cref="OnPhysicsStep"/> only for types that override them.
+/// the world calls <see cref="OnFrame"/>, <see cref="OnPhysicsStep"/> and <see cref="OnLateFrame"/> only for
+/// types that override them.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -66,6 +67,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnFirstFrame() { }
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnPhysicsStep() { }
+    /// <summary>Every frame after animators, agents, voices and due routines: where cameras follow what is drawn.</summary>
+    protected internal virtual void OnLateFrame() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }

@@ -24,6 +24,9 @@ public sealed class Transform
     /// <summary>Grows whenever this transform is written; physics uses it to notice teleports.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The simulated body on this object, set by physics while it simulates it.</summary>
+    internal RigidBody? DrawnBody;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -112,6 +115,40 @@ public sealed class Transform
     {
         var dir = target - Position;
         if (dir.LengthSquared() > 1e-12f) Rotation = Angles.LookRotation(dir, Vector3.UnitY);
+    }
+
+    // ---- Drawing ----
+    // A simulated body is drawn between its poses before and after the last physics step, so it moves
+    // smoothly on frames between fixed steps; its children are drawn with it. Anything else is drawn where
+    // it is. Game logic and queries read the real pose above.
+
+    /// <summary>Where this object is drawn this frame.</summary>
+    public Vector3 DrawPosition
+    {
+        get
+        {
+            if (DrawnBody is { } body && body.TryGetDrawPose(out var position, out _)) return position;
+            return Parent is { } p ? p.DrawTransformPoint(_localPosition) : _localPosition;
+        }
+    }
+
+    /// <summary>How this object is turned where it is drawn this frame.</summary>
+    public Quaternion DrawRotation
+    {
+        get
+        {
+            if (DrawnBody is { } body && body.TryGetDrawPose(out _, out var rotation)) return rotation;
+            return Parent is { } p ? p.DrawRotation * _localRotation : _localRotation;
+        }
+    }
+
+    /// <summary><see cref="TransformPoint"/> in the drawn frame: a point fixed to this object, where it is drawn.</summary>
+    public Vector3 DrawTransformPoint(Vector3 local)
+    {
+        if (DrawnBody is { } body && body.TryGetDrawPose(out var position, out var rotation))
+            return position + Vector3.Transform(local * LossyScale, rotation);
+        var inParent = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        return Parent is { } p ? p.DrawTransformPoint(inParent) : inParent;
     }
 
     private static Vector3 SafeScale(Vector3 s) =>

@@ -32,6 +32,7 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _frameBehaviours = new();
     private readonly List<Behaviour> _physicsBehaviours = new();
+    private readonly List<Behaviour> _lateFrameBehaviours = new();
     private readonly List<Behaviour> _firstFrame = new();
     private readonly List<Behaviour> _firstFrameSpare = new();
     private readonly List<SceneObject> _destroyQueue = new();
@@ -125,10 +126,13 @@ public sealed class World : IDisposable
         Navigation.Advance(gameDelta);
         Audio.Advance(realDelta);
 
-        // 9. Scene loads.
+        // 9. Late frames.
+        RunHook<LateFrameHook>(_lateFrameBehaviours);
+
+        // 10. Scene loads.
         Scenes.Advance();
 
-        // 10. Destroyed objects leave.
+        // 11. Destroyed objects leave.
         FlushDestroyed();
     }
 
@@ -150,6 +154,8 @@ public sealed class World : IDisposable
         }
         // A frame that hit the cap drops the rest rather than spiral.
         if (_physicsAccumulator >= step) _physicsAccumulator %= step;
+        // Drawing shows bodies this far from their pose before the last step to the one after it.
+        Physics.SetDrawAlpha(_physicsAccumulator / step);
         time.InPhysicsStep = false;
     }
 
@@ -163,6 +169,12 @@ public sealed class World : IDisposable
     {
         public static void Call(Behaviour b) => b.OnFrame();
         public static string Name => nameof(Behaviour.OnFrame);
+    }
+
+    private struct LateFrameHook : IHook
+    {
+        public static void Call(Behaviour b) => b.OnLateFrame();
+        public static string Name => nameof(Behaviour.OnLateFrame);
     }
 
     private struct PhysicsHook : IHook
@@ -377,6 +389,7 @@ public sealed class World : IDisposable
         var hooks = HookTable.For(b.GetType());
         if (hooks.Frame) _frameBehaviours.Add(b);
         if (hooks.PhysicsStep) _physicsBehaviours.Add(b);
+        if (hooks.LateFrame) _lateFrameBehaviours.Add(b);
         _firstFrame.Add(b);
         try { b.OnCreated(); }
         catch (Exception ex) { ReportException(ex, b, nameof(Behaviour.OnCreated)); }
@@ -403,6 +416,7 @@ public sealed class World : IDisposable
         _destroyQueue.Clear();
         _frameBehaviours.RemoveAll(static b => b.Removed);
         _physicsBehaviours.RemoveAll(static b => b.Removed);
+        _lateFrameBehaviours.RemoveAll(static b => b.Removed);
         _firstFrame.RemoveAll(static b => b.Removed);
         _needsCompaction = false;
     }

@@ -11,7 +11,8 @@ namespace CityCargo.Engine.Physics;
 /// <summary>
 /// The physics of a world, on Jitter2. Bodies and colliders join while their objects are live. Each fixed
 /// step it reads moved transforms, applies forces and gravity, steps the solver single-threaded, writes
-/// body poses back to their transforms, then delivers trigger and collision events.
+/// body poses back to their transforms (keeping the pose before the step for drawing), then delivers
+/// trigger and collision events.
 /// Queries see the poses of the last step, plus colliders added since.
 /// </summary>
 public sealed class PhysicsWorld
@@ -62,6 +63,19 @@ public sealed class PhysicsWorld
     {
         get => _allowSleeping;
         set { _allowSleeping = value; if (_jitter != null) _jitter.AllowDeactivation = value; }
+    }
+
+    /// <summary>How far drawing is from the pose before the last step to the one after it, 0..1.</summary>
+    internal float DrawAlpha { get; private set; }
+
+    /// <summary>Grows whenever drawn poses may change: a new alpha or a step.</summary>
+    internal int DrawEpoch { get; private set; } = 1;
+
+    /// <summary>The world tells physics, once per frame, the fraction of a step its accumulator still holds.</summary>
+    internal void SetDrawAlpha(float alpha)
+    {
+        DrawAlpha = Math.Clamp(alpha, 0f, 1f);
+        DrawEpoch++;
     }
 
     public int BodyCount => _bodies.Count;
@@ -131,6 +145,7 @@ public sealed class PhysicsWorld
         RemoveBody(body);
         _jitter!.Remove(nb);
         body.Native = null;
+        if (body.Object.Transform.DrawnBody == body) body.Object.Transform.DrawnBody = null;
         body.ClearPending();
     }
 
@@ -277,6 +292,8 @@ public sealed class PhysicsWorld
         body.ListIndex = _bodies.Count;
         _bodies.Add(body);
         body.Stamp = PoseStamp.Of(body.Object);
+        body.Pose.Reset(t.Position, rotation);
+        t.DrawnBody = body;
         body.RegisteredScale = PhysicsConvert.Abs(t.LossyScale);
         body.DampingStep = 0f;
         ApplyMotionType(body);
@@ -458,6 +475,7 @@ public sealed class PhysicsWorld
             var nb = body.Native!;
             var stamp = PoseStamp.Of(body.Object);
             if (stamp != body.Stamp) Teleport(body, nb, stamp);
+            body.Pose.BeginStep();
             if (body.HasChildColliders) FollowChildColliders(body);
             if (body.DampingStep != dt)
             {
@@ -474,9 +492,12 @@ public sealed class PhysicsWorld
     {
         var t = body.Object.Transform;
         var rotation = t.Rotation;
-        nb.Position = (t.Position + Vector3.Transform(body.CenterOfMass, rotation)).ToJ();
+        var position = t.Position;
+        nb.Position = (position + Vector3.Transform(body.CenterOfMass, rotation)).ToJ();
         nb.Orientation = rotation.ToJ();
         body.Stamp = stamp;
+        // Drawn from where it landed: no smear across the map.
+        body.Pose.Reset(position, rotation);
         body.HasMoveTarget = body.HasRotationTarget = false;
         var scale = PhysicsConvert.Abs(t.LossyScale);
         if (scale == body.RegisteredScale) return;
@@ -586,7 +607,9 @@ public sealed class PhysicsWorld
             var position = nb.Position.ToV() - Vector3.Transform(body.CenterOfMass, rotation);
             body.Object.Transform.SetPositionAndRotation(position, rotation);
             body.Stamp = PoseStamp.Of(body.Object);
+            body.Pose.EndStep(position, rotation);
         }
+        DrawEpoch++;
     }
 
     internal void Dispose()

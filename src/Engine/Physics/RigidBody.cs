@@ -37,6 +37,7 @@ public sealed class RigidBody : Component
     internal Vector3 LastGoodPosition;
     internal Quaternion LastGoodOrientation = Quaternion.Identity;
     internal Vector3 RegisteredScale;
+    internal InterpolatedPose Pose;
 
     // Accumulated until the next physics step.
     internal Vector3 Force, Acceleration, Impulse, VelocityChange;
@@ -250,6 +251,23 @@ public sealed class RigidBody : Component
     {
         _sim?.Delist(this);
         _sim = null;
+    }
+
+    /// <summary>
+    /// Where drawing puts the body this frame: between its poses before and after the last physics step.
+    /// False when it is not simulated or its transform was written since physics last placed it (a teleport,
+    /// drawn where it now is).
+    /// </summary>
+    internal bool TryGetDrawPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (Native == null || _sim == null || PoseStamp.Of(Object) != Stamp)
+        {
+            position = default;
+            rotation = default;
+            return false;
+        }
+        Pose.Drawn(_sim.DrawAlpha, _sim.DrawEpoch, out position, out rotation);
+        return true;
     }
 
     /// <summary>Keeps the velocities while the body is out of the simulation.</summary>

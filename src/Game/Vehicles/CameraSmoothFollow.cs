@@ -4,8 +4,9 @@ using CityCargo.Engine;
 namespace CityCargo.Game.Vehicles;
 
 /// <summary>
-/// Chase camera: every physics step it eases towards a point fixed in the target's frame, turns to look
-/// at the target, and jumps in front of any layer-0 obstacle between the target and that point.
+/// Chase camera: every frame, once everything else has moved, it eases towards a point fixed in the
+/// target's frame, turns to look at the target, and jumps in front of any layer-0 obstacle between the
+/// target and that point. It follows the target where it is drawn, so the two move together on screen.
 /// </summary>
 public sealed class CameraSmoothFollow : Behaviour
 {
@@ -20,20 +21,23 @@ public sealed class CameraSmoothFollow : Behaviour
     public float rotationDamping = 10f;
     private CamStats? followStats;
 
-    protected override void OnPhysicsStep()
+    protected override void OnLateFrame()
     {
         if (target == null || target.IsDestroyed) return;
-        float dt = Time.Delta;
+        // The dampings are rates per physics step; the easing keeps them per step of game time at any frame rate.
+        float dt = Time.Delta, step = Time.FixedDelta;
         var aim = target.Transform;
-        var wanted = aim.TransformPoint(new Vector3(0f, height, followBehind ? -distance : distance));
+        var aimAt = aim.DrawPosition;
+        var aimUp = Vector3.Transform(Vector3.UnitY, aim.DrawRotation);
+        var wanted = aim.DrawTransformPoint(new Vector3(0f, height, followBehind ? -distance : distance));
         var me = Transform;
-        me.Position = Vector3.Lerp(me.Position, wanted, Math.Clamp(dt * damping, 0f, 1f));
+        me.Position = Vector3.Lerp(me.Position, wanted, Easing.Factor(damping, dt, step));
 
-        var look = Angles.LookRotation(aim.Position - me.Position, aim.Up);
-        me.Rotation = smoothRotation ? Angles.Slerp(me.Rotation, look, dt * rotationDamping) : look;
+        var look = Angles.LookRotation(aimAt - me.Position, aimUp);
+        me.Rotation = smoothRotation ? Angles.Slerp(me.Rotation, look, Easing.Factor(rotationDamping, dt, step)) : look;
 
         // From the target to where the camera wants to be, so a wall behind the car never hides it.
-        if (World.Physics.Linecast(aim.Position, wanted, out var hit, ObstacleMask))
+        if (World.Physics.Linecast(aimAt, wanted, out var hit, ObstacleMask))
             me.Position = hit.Point;
     }
 

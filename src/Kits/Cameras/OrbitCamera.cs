@@ -22,7 +22,7 @@ public sealed class OrbitCamera : Behaviour
         Place();
     }
 
-    protected override void OnFrame()
+    protected override void OnLateFrame()
     {
         _degrees = (_degrees + degreesPerSecond * (realTime ? Time.RealDelta : Time.Delta)) % 360f;
         Place();

@@ -46,13 +46,14 @@ public sealed class MiniMapController : Behaviour
         if (Control != null && _follower != null) Control.Unfollow(_follower);
     }
 
-    protected override void OnFrame()
+    // Late, and over the player where it is drawn: the player's arrow stays in the middle of the map.
+    protected override void OnLateFrame()
     {
         if (Player == null || Player.IsDestroyed) return;
         var at = Player.Transform;
-        float yaw = RotateWithPlayer ? at.EulerAngles.Y : 0f;
+        float yaw = RotateWithPlayer ? Angles.ToEuler(at.DrawRotation).Y : 0f;
         var t = MapCamera.Transform;
-        t.Position = at.Position + new Vector3(0f, Altitude, 0f);
+        t.Position = at.DrawPosition + new Vector3(0f, Altitude, 0f);
         // Pitched straight down, the camera's up is the player's heading.
         t.Rotation = Angles.FromEuler(90f, yaw, 0f);
     }

@@ -63,6 +63,20 @@ public class CameraSmoothFollowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(20)]
+    public void At_any_frame_rate_a_tenth_of_the_gap_goes_per_step_of_game_time(int framesInFiveSteps)
+    {
+        var wanted = new Vector3(0f, 3f, -3f);
+        var start = CameraAt;
+
+        for (int i = 0; i < framesInFiveSteps; i++) _host.World.Step(5 * Step / framesInFiveSteps);
+
+        AssertNear(wanted + (start - wanted) * MathF.Pow(0.9f, 5), CameraAt);
+    }
+
+    [Theory]
     [InlineData(50f, 10f)]
     [InlineData(5f, 100f)]
     public void When_dt_times_a_damping_reaches_1_that_part_jumps_in_one_step(float damping, float rotationDamping)

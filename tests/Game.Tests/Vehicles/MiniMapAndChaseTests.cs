@@ -37,10 +37,12 @@ public class MiniMapAndChaseTests
         w.Seconds(0.5);
 
         Assert.Same(second, controller.Player);
-        var above = second.Transform.Position + new Vector3(0f, controller.Altitude, 0f);
+        // Over the car where it is drawn, so its arrow stays in the middle of the map.
+        var above = second.Transform.DrawPosition + new Vector3(0f, controller.Altitude, 0f);
         Assert.True(Vector3.Distance(above, camera.Transform.Position) < 1e-3f);
         Assert.True(camera.Transform.Forward.Y < -0.999f, "the map looks straight down");
-        Assert.True(Vector3.Dot(camera.Transform.Up, second.Transform.Forward) > 0.999f, "the car's heading is up on the map");
+        var drawnHeading = Vector3.Transform(Vector3.UnitZ, second.Transform.DrawRotation);
+        Assert.True(Vector3.Dot(camera.Transform.Up, drawnHeading) > 0.999f, "the car's heading is up on the map");
         Assert.False(camera.IsMain);
         Assert.True(camera.OrthographicSize > 0f && camera.Viewport.Z < 0.5f);
     }
