@@ -159,7 +159,10 @@ public sealed class NavAgentTests : IDisposable
             a.Destination = new Vector3(15 - i, 0, 15);
             agents.Add(a);
         }
+        // Warm up every path the measured loop takes, a new destination included, so only steady state is counted.
         _host.StepFrames(10);
+        agents[1].Destination = new Vector3(14, 0, -15);
+        for (int i = 0; i < 100; i++) World.Navigation.Advance(1f / 60f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {
