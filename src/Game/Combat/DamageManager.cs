@@ -69,10 +69,11 @@ public sealed class DamageManager : Behaviour
             }
         }
 
+        // A destroyed object hears no more messages, so the car's receivers are told just before it goes.
+        World.SendMessage(Object, DamageMessages.OnDead);
         if (isDisable) Object.SetActive(false);
         else if (objPool != null) objPool.Despawn();
         else World.Destroy(Object);
-        World.SendMessage(Object, DamageMessages.OnDead);
     }
 
     private void AwardKill()
