@@ -15,6 +15,8 @@ public sealed class Flare : Behaviour
     public float Seconds = 0.5f;
     /// <summary>Rise per second, for smoke.</summary>
     public float Rise;
+    /// <summary>Starts over when done: a fire that keeps burning, smoke that keeps coming.</summary>
+    public bool Loop;
 
     private float _age;
     private Vector3 _start;
@@ -29,6 +31,7 @@ public sealed class Flare : Behaviour
     protected override void OnFrame()
     {
         _age += Time.Delta;
+        if (Loop && _age >= Seconds) _age -= Seconds;
         Show(MathF.Min(_age / MathF.Max(Seconds, 1e-3f), 1f));
     }
 

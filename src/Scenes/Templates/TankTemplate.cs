@@ -39,7 +39,7 @@ public static class TankTemplate
         var tank = new SceneObject(name) { Layer = CarTemplate.VehicleLayer };
         var body = tank.Add(new RigidBody { Mass = Mass, CenterOfMass = new Vector3(0f, 0.35f, 0f), AngularDrag = 0.5f });
         var physics = tank.Add(new TankPhysics());
-        physics.AddRoadWheels(1.55f, -2.5f, 2.5f, 4, 0.75f);
+        physics.AddRoadWheels(1.55f, -2.5f, 2.5f, 4, 0.45f);
 
         var hull = Parts.Empty(HullName, tank);
         hull.Tag = PlayerTag;

@@ -15,6 +15,7 @@ public class TankDrivingTests
         w.Seconds(1.5);
         Assert.Equal(physics.WheelCount, physics.GroundedWheels);
         float restY = tank.Transform.Position.Y;
+        Assert.InRange(restY, 0f, 0.15f);
 
         w.Input.SetAxis("Gas", 1f);
         float lowestUp = 1f;
