@@ -30,7 +30,6 @@ public sealed class TankPilot
     private bool _tookPickUp;
 
     public DamageManager? Target { get; private set; }
-    public int ShotsAimed { get; private set; }
     public bool TookPickUp => _tookPickUp;
 
     public void Reset()
@@ -57,7 +56,6 @@ public sealed class TankPilot
         bool inSight = Target != null && Vector3.Distance(at, Target.Transform.Position) < EngageRange && InSight(world, tank, Target.Object);
         var stick = inSight ? StickTowards(world, at, Target!.Transform.Position) : Vector2.Zero;
         bool fire = inSight && turret.AimError < FireWhenWithin && AimedAt(turret, Target!.Object);
-        if (fire) ShotsAimed++;
 
         DriverCommand drive;
         if (inSight && Vector3.Distance(at, Target!.Transform.Position) < StopToShootRange) drive = new DriverCommand(0f, physics.ForwardSpeed > 0.3f ? 1f : 0f, 0f);

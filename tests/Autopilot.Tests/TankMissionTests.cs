@@ -22,7 +22,6 @@ public class TankMissionTests
         Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
 
         var complete = run.World.FindByName("MissionComplete")!;
-        var cars = run.World.FindAll<DamageManager>().Count;
         int cash = run.World.Preferences.GetInt(PrefKeys.CurrentCash);
         double next = 0;
         bool won = run.RunUntil(() =>
@@ -43,6 +42,5 @@ public class TankMissionTests
         Assert.True(run.World.Preferences.GetInt(PrefKeys.CurrentCash) >= cash + 700, "the seven marked cars paid their coins");
         Assert.True(run.Player.Tank.TookPickUp, "the extra weapon was not taken");
         Assert.False(run.World.FindByName("MissionFailed")!.ActiveInHierarchy);
-        _ = cars;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityCargo.Engine;
+using CityCargo.Kits.Weapons;
 
 namespace CityCargo.Kits.Tank;
 
@@ -58,7 +59,7 @@ public sealed class TankAim
         for (int tries = 0; tries < 3; tries++)
         {
             if (!world.Physics.Raycast(from, ray.Direction, out var hit, left)) break;
-            if (!IsPart(hit.BodyObject, tank)) return hit.Point;
+            if (!hit.BodyObject.IsPartOf(tank)) return hit.Point;
             // Pointing at one's own tank: look past it.
             float past = hit.Distance + 0.05f;
             from += ray.Direction * past;
@@ -79,16 +80,9 @@ public sealed class TankAim
     private static Vector3 AlongDirection(World world, Transform hull, Vector3 direction)
     {
         var from = new Vector3(hull.Position.X, hull.Position.Y + AssistHeight, hull.Position.Z) + direction * 4f;
-        if (world.Physics.Raycast(from, direction, out var hit, AssistRange) && !IsPart(hit.BodyObject, hull.Object))
+        if (world.Physics.Raycast(from, direction, out var hit, AssistRange) && !hit.BodyObject.IsPartOf(hull.Object))
             return hit.Point;
         return from + direction * AssistRange;
-    }
-
-    private static bool IsPart(SceneObject obj, SceneObject root)
-    {
-        for (var p = obj; p != null; p = p.Parent)
-            if (p == root) return true;
-        return false;
     }
 
     private static Vector3 Flat(Vector3 v, Vector3 fallback)

@@ -11,8 +11,8 @@ public sealed class Blast : Behaviour
 {
     public float Radius = 4f;
     public int Damage = 30;
-    /// <summary>The push at the centre as a change of velocity, m/s, so a car and a crate fly alike.</summary>
-    public float Push = 6f;
+    /// <summary>The impulse at the centre, N s: a car is thrown, a tank only rocks.</summary>
+    public float Push = 4000f;
     public float UpForce = 1f;
     public int LayerMask = PhysicsWorld.DefaultMask;
 
@@ -50,7 +50,7 @@ public sealed class Blast : Behaviour
             var target = collider.BodyObject;
             if (_struck.Contains(target)) continue;
             _struck.Add(target);
-            collider.AttachedRigidbody?.AddExplosionForce(Push, centre, Radius, UpForce, ForceMode.VelocityChange);
+            collider.AttachedRigidbody?.AddExplosionForce(Push, centre, Radius, UpForce, ForceMode.Impulse);
         }
         LastStruck = _struck.Count;
         // Damage after the pushes: a receiver that dies may switch colliders off under the loop.

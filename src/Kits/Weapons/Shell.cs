@@ -59,7 +59,7 @@ public sealed class Shell : Behaviour
         for (int tries = 0; tries < 3; tries++)
         {
             if (!physics.Raycast(from, direction, out hit, length, LayerMask)) return false;
-            if (_owner == null || !hit.BodyObject.GetInParentObject(_owner)) return true;
+            if (_owner == null || !hit.BodyObject.IsPartOf(_owner)) return true;
             float past = hit.Distance + 0.05f;
             from += direction * past;
             length -= past;

@@ -37,13 +37,13 @@ public abstract class Weapon : Behaviour
 
     protected abstract void Shoot();
 
-    protected bool IsOwn(SceneObject hit) => Owner != null && (hit == Owner || hit.GetInParentObject(Owner));
+    protected bool IsOwn(SceneObject hit) => Owner != null && hit.IsPartOf(Owner);
 }
 
-internal static class OwnershipExtensions
+public static class SceneObjectParts
 {
-    /// <summary>Whether <paramref name="obj"/> is <paramref name="root"/> or sits under it.</summary>
-    public static bool GetInParentObject(this SceneObject obj, SceneObject root)
+    /// <summary>Whether <paramref name="obj"/> is <paramref name="root"/> or sits under it: a shooter's own parts are never hit.</summary>
+    public static bool IsPartOf(this SceneObject obj, SceneObject root)
     {
         for (var p = obj; p != null; p = p.Parent)
             if (p == root) return true;

@@ -44,17 +44,16 @@ public static class TankAssaultContent
         {
             var stage = stages[i];
             var obj = Parts.Empty($"TankStage_{i + 1}", group);
-            var zone = ArrivalZone(obj, $"TankArrivalZone_{i + 1}", stage.Zone, next, last: i == stages.Length - 1);
+            ArrivalZone(obj, $"TankArrivalZone_{i + 1}", stage.Zone, next, last: i == stages.Length - 1);
             for (int c = 0; c < stage.Cars.Length; c++)
                 MarkedCar(obj, $"MarkedCar_{i + 1}_{c + 1}", stage.Cars[c].At, stage.Cars[c].Heading);
             if (stage.PickUp is { } at) PickUp(obj, at, timer, filler);
             obj.SetActive(i == 0);
             next = obj;
-            _ = zone;
         }
     }
 
-    private static TankCollisionDetector ArrivalZone(SceneObject parent, string name, Vector3 foot, SceneObject? next, bool last)
+    private static void ArrivalZone(SceneObject parent, string name, Vector3 foot, SceneObject? next, bool last)
     {
         var zone = Parts.Empty(name, parent, foot + new Vector3(0f, ZoneSize.Y / 2f, 0f));
         zone.Add(new BoxCollider { Size = ZoneSize, IsTrigger = true });
@@ -64,7 +63,7 @@ public static class TankAssaultContent
         var demo = DemoTank(parent, $"DemoTank_{name[^1]}", foot + new Vector3(9.5f, 0f, 9.5f));
         // The last zone leaves the tank where it stopped; the others set it down on the zone, ready to go on.
         var respawn = last ? null : Parts.Empty("RespawnPos", zone, new Vector3(0f, -ZoneSize.Y / 2f + DropHeight, 0f));
-        return zone.Add(new TankCollisionDetector { nextObj = next, demoTank = demo, respawnPos = respawn });
+        zone.Add(new TankCollisionDetector { nextObj = next, demoTank = demo, respawnPos = respawn });
     }
 
     /// <summary>A friendly tank parked on the corner once the zone is taken: drawn only, so it blocks no one.</summary>
@@ -119,10 +118,11 @@ public static class TankAssaultContent
     /// <summary>Top right of the HUD: "EXTRA GUN" over a bar that runs down while the extra weapon is out.</summary>
     private static (SceneObject, Image) CountdownDisplay(SceneObject canvas)
     {
-        var timer = UiKit.Block(canvas, "ExtraWeaponTimer", UiRect.At(new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(300f, 90f)), UiPalette.Panel);
-        UiKit.Label(timer, "Title", UiKit.At(0, 6, 300, 36), "EXTRA GUN", 28, UiPalette.Amber);
-        UiKit.Fill(timer, "Track", UiKit.At(20, 50, 260, 24), UiPalette.Shade);
-        var filler = UiKit.Fill(timer, "Filler", UiKit.At(20, 50, 260, 24), PickUpColour);
+        // Left of the minimap, right of the pause button.
+        var timer = UiKit.Block(canvas, "ExtraWeaponTimer", UiRect.At(new Vector2(1f, 0f), new Vector2(-320f, 20f), new Vector2(260f, 84f)), UiPalette.Panel);
+        UiKit.Label(timer, "Title", UiKit.At(0, 6, 260, 36), "EXTRA GUN", 28, UiPalette.Amber);
+        UiKit.Fill(timer, "Track", UiKit.At(20, 48, 220, 22), UiPalette.Shade);
+        var filler = UiKit.Fill(timer, "Filler", UiKit.At(20, 48, 220, 22), PickUpColour);
         filler.FillMethod = FillMethod.Horizontal;
         filler.FillAmount = 1f;
         timer.SetActive(false);

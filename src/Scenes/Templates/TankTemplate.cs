@@ -71,10 +71,9 @@ public static class TankTemplate
         barrel.Add(new GunRecoil { Weapon = mainGun, Barrel = barrel, Body = body });
 
         var extra = ExtraWeapon(turret, tank, out var extraAnimator);
-        var fire = hull.Add(new FireInput { Weapons = [mainGun, extra], OnScreenButton = controls.Fire });
+        hull.Add(new FireInput { Weapons = [mainGun, extra], OnScreenButton = controls.Fire });
         hull.Add(extraAnimator);
         hull.Add(new ExtraGunHandler { weaponAnimator = extraAnimator });
-        _ = fire;
 
         var seat = tank.Add(new TankController
         {

@@ -29,7 +29,7 @@ public static class WeaponTemplates
         Burst(blast, "Flash", new Vector3(0.5f, 0.5f, 0.5f), new Vector3(3.2f, 3.2f, 3.2f), new Color(1f, 1f, 0.85f), 0.12f, 0f);
         Burst(blast, "Fireball", new Vector3(1f, 1f, 1f), new Vector3(4.5f, 4f, 4.5f), new Color(1f, 0.55f, 0.1f), 0.45f, 1.5f);
         Burst(blast, "Smoke", new Vector3(1.5f, 1.5f, 1.5f), new Vector3(5f, 5f, 5f), new Color(0.3f, 0.3f, 0.3f, 0.8f), 1.4f, 2.5f, emissive: false);
-        blast.Add(new Blast { Radius = 4f, Damage = 30, Push = 5f, UpForce = 1.5f });
+        blast.Add(new Blast { Radius = 4f, Damage = 30, Push = 5000f, UpForce = 1.5f });
         blast.Add(new Lifetime { Seconds = 1.5f });
         blast.Add(new PoolMember());
         return blast;
