@@ -58,6 +58,44 @@ public class WeaponKitTests
     }
 
     [Fact]
+    public void Pointing_the_mouse_at_a_car_off_to_the_side_turns_the_gun_onto_it_and_a_click_there_destroys_it()
+    {
+        using var w = new TankWorld();
+        var camera = new SceneObject("Camera");
+        camera.Transform.Position = new Vector3(0f, 6f, -12f);
+        camera.Add(new CityCargo.Engine.Rendering.Camera { FieldOfView = 60f });
+        w.World.Add(camera);
+        var tank = w.Tank(new Vector3(0f, 0.4f, 0f));
+        var car = w.Target(new Vector3(14f, 0.3f, 30f));
+        var turret = tank.Get<CityCargo.Kits.Tank.TankTurret>()!;
+        w.Seconds(1);
+
+        var onScreen = ScreenPoint(camera.Transform.Position, car.Transform.Position + new Vector3(0f, 0.6f, 0f));
+        w.Input.PointerMove(onScreen + new Vector2(40f, 0f));
+        w.Host.StepFrame();
+        w.Input.PointerMove(onScreen);
+        w.Seconds(2);
+        Assert.InRange(turret.Yaw, 20f, 29f);
+        Assert.Equal(0, TankWorld.MainGun(tank).ShotsFired);
+
+        w.Input.PointerDown(onScreen);
+        w.Host.StepFrames(3);
+        w.Input.PointerUp();
+        w.Seconds(1);
+        Assert.Equal(1, TankWorld.MainGun(tank).ShotsFired);
+        Assert.False(car.Object.ActiveSelf, "the car the pointer was on is still there");
+    }
+
+    /// <summary>Where a world point is drawn by a level camera looking north at 60 degrees on a 1280 x 720 screen.</summary>
+    private static Vector2 ScreenPoint(Vector3 eye, Vector3 point)
+    {
+        var d = point - eye;
+        float tan = MathF.Tan(30f * MathF.PI / 180f);
+        float nx = d.X / d.Z / (tan * 1280f / 720f), ny = d.Y / d.Z / tan;
+        return new Vector2((nx + 1f) * 640f, (1f - ny) * 360f);
+    }
+
+    [Fact]
     public void A_disabled_trigger_does_not_fire()
     {
         using var w = new TankWorld();
