@@ -17,7 +17,7 @@ namespace CityCargo.Scenes.Templates;
 public sealed record TankControls(CarPedal? Gas = null, CarPedal? Brake = null, CarPedal? SteerLeft = null, CarPedal? SteerRight = null, FireButton? Fire = null);
 
 /// <summary>
-/// A 20 t tank, 6.6 m long: hull and tracks on eight road wheels a side, a turret that turns, a gun that rises
+/// A 20 t tank, 6.6 m long: hull and tracks on four road wheels a side, a turret that turns, a gun that rises
 /// and recoils with a flash at the muzzle, and an extra twin machine gun on the turret roof that comes out on a
 /// pick-up. The body is on the root; the collider object "Hull" is tagged "Player" and carries the trigger and
 /// the extra weapon's handler, as the arrival zones and the pick-ups expect.

@@ -96,6 +96,27 @@ public class WeaponKitTests
     }
 
     [Fact]
+    public void A_shot_flashes_at_the_muzzle_and_kicks_the_barrel_back_which_then_runs_out_again()
+    {
+        using var w = new TankWorld();
+        var tank = w.Tank(new Vector3(0f, 0.4f, 0f));
+        var recoil = tank.GetInChildren<CityCargo.Kits.Tank.GunRecoil>()!;
+        var flash = TankWorld.MainGun(tank).Object.Find("Flash")!;
+        w.Seconds(1);
+        Assert.False(flash.ActiveSelf);
+
+        w.Input.Hold("Fire1");
+        w.Host.StepFrames(2);
+        w.Input.Release("Fire1");
+        Assert.True(flash.ActiveSelf);
+        Assert.True(recoil.Offset > 0.3f, $"the barrel went back {recoil.Offset} m");
+        w.Seconds(0.5);
+        Assert.False(flash.ActiveSelf);
+        Assert.Equal(0f, recoil.Offset);
+        Assert.Equal(recoil.Barrel.Transform.LocalPosition, new Vector3(0f, 0f, 1.9f));
+    }
+
+    [Fact]
     public void A_disabled_trigger_does_not_fire()
     {
         using var w = new TankWorld();
