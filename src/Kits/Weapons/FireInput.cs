@@ -24,7 +24,8 @@ public sealed class FireInput : Behaviour
         IsHeld = input.GetButton(FireButtonName)
             || OnScreenButton is { Held: true }
             || PointerFires && input.PointerHeld && !World.Ui.PointerOverUi;
-        if (!IsHeld) return;
+        // Paused, or behind a result screen: a shell would hang in the air.
+        if (!IsHeld || Time.Delta <= 0f) return;
         for (int i = 0; i < Weapons.Count; i++)
             if (Weapons[i].IsActiveAndEnabled) Weapons[i].Launch();
     }

@@ -117,13 +117,18 @@ public class WeaponKitTests
     }
 
     [Fact]
-    public void A_disabled_trigger_does_not_fire()
+    public void A_disabled_trigger_does_not_fire_and_nothing_fires_while_the_game_stands_still()
     {
         using var w = new TankWorld();
         var tank = w.Tank(new Vector3(0f, 0.4f, 0f));
         TankWorld.Trigger(tank).Enabled = false;
         w.Input.Hold("Fire1");
         w.Seconds(3);
+        Assert.Equal(0, TankWorld.MainGun(tank).ShotsFired);
+
+        TankWorld.Trigger(tank).Enabled = true;
+        w.World.Time.TimeScale = 0f;
+        w.Host.RunRealSeconds(1);
         Assert.Equal(0, TankWorld.MainGun(tank).ShotsFired);
     }
 
