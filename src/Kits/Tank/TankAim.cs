@@ -24,11 +24,13 @@ public sealed class TankAim
     private Mode _mode;
     private Vector2 _lastPointer;
     private bool _hasPointer;
+    private Vector3? _pointerAim;
 
     public void Reset()
     {
         _mode = Mode.Forward;
         _hasPointer = false;
+        _pointerAim = null;
     }
 
     /// <summary>This frame's aim point for <paramref name="turret"/>'s tank.</summary>
@@ -46,7 +48,12 @@ public sealed class TankAim
         if (pointerMoved && _mode != Mode.Stick && !world.Ui.PointerOverUi) _mode = Mode.Pointer;
 
         var hull = turret.Transform;
-        if (_mode == Mode.Pointer && PointerPoint(world, pointer, hull.Object) is { } point) return point;
+        if (_mode == Mode.Pointer)
+        {
+            // Over the on-screen controls (on its way to the fire button, say) the gun keeps its last aim.
+            if (!world.Ui.PointerOverUi) _pointerAim = PointerPoint(world, pointer, hull.Object) ?? _pointerAim;
+            if (_pointerAim is { } point) return point;
+        }
         var direction = _mode == Mode.Stick ? StickDirection(world, stick, hull.Forward) : Flat(hull.Forward, Vector3.UnitZ);
         return AlongDirection(world, hull, direction);
     }

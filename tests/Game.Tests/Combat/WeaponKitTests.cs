@@ -58,13 +58,14 @@ public class WeaponKitTests
     }
 
     [Fact]
-    public void Pointing_the_mouse_at_a_car_off_to_the_side_turns_the_gun_onto_it_and_a_click_there_destroys_it()
+    public void Pointing_the_mouse_at_a_car_turns_the_gun_onto_it_and_the_on_screen_fire_button_then_destroys_it()
     {
         using var w = new TankWorld();
         var camera = new SceneObject("Camera");
         camera.Transform.Position = new Vector3(0f, 6f, -12f);
         camera.Add(new CityCargo.Engine.Rendering.Camera { FieldOfView = 60f });
         w.World.Add(camera);
+        var buttonAt = FireButtonOnScreen(w);
         var tank = w.Tank(new Vector3(0f, 0.4f, 0f));
         var car = w.Target(new Vector3(14f, 0.3f, 30f));
         var turret = tank.Get<CityCargo.Kits.Tank.TankTurret>()!;
@@ -78,12 +79,32 @@ public class WeaponKitTests
         Assert.InRange(turret.Yaw, 20f, 29f);
         Assert.Equal(0, TankWorld.MainGun(tank).ShotsFired);
 
-        w.Input.PointerDown(onScreen);
+        // On its way to the button the pointer crosses the road; over the button the gun keeps its aim.
+        w.Input.PointerMove(buttonAt);
+        w.Seconds(0.5);
+        w.Input.PointerDown(buttonAt);
         w.Host.StepFrames(3);
         w.Input.PointerUp();
         w.Seconds(1);
+        Assert.InRange(turret.Yaw, 20f, 29f);
         Assert.Equal(1, TankWorld.MainGun(tank).ShotsFired);
         Assert.False(car.Object.ActiveSelf, "the car the pointer was on is still there");
+    }
+
+    /// <summary>A round "Fire1" button low on the right of the screen, held to fire, as the rig has it.</summary>
+    private static Vector2 FireButtonOnScreen(TankWorld w)
+    {
+        var canvas = new SceneObject("ControlsCanvas");
+        canvas.Add(new CityCargo.Engine.UI.Canvas());
+        var button = new SceneObject(FireInput.FireButtonName);
+        button.Add(CityCargo.Engine.UI.UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -250f), new Vector2(150f, 150f)));
+        button.Add(new CityCargo.Engine.UI.Image());
+        var hold = button.Add(new CityCargo.Engine.UI.HoldButton());
+        hold.OnPress.Add(w.FireButton, nameof(FireButton.Press));
+        hold.OnRelease.Add(w.FireButton, nameof(FireButton.Release));
+        button.SetParent(canvas);
+        w.World.Add(canvas);
+        return new Vector2(1280f - 40f - 75f, 720f - 250f - 75f);
     }
 
     /// <summary>Where a world point is drawn by a level camera looking north at 60 degrees on a 1280 x 720 screen.</summary>
