@@ -32,6 +32,7 @@ public sealed class AutopilotPlayer : IInputSource
     private CarPhysics? _car;
     private SceneObject? _goal;
     private readonly CarDriver _driver = new();
+    private readonly TankPilot _tank = new();
     private readonly RoutePlanner _planner = new();
     private readonly List<Vector3> _route = new();
     private readonly List<string> _buttons;
@@ -79,6 +80,7 @@ public sealed class AutopilotPlayer : IInputSource
             _scene = world.Scenes.ActiveScene;
             _planner.Reset();
             ForgetRoute();
+            _tank.Reset();
             _nextTapAt = world.Time.RealNow + SceneSettle;
         }
 
@@ -104,8 +106,11 @@ public sealed class AutopilotPlayer : IInputSource
             Drive(state, default);
             return;
         }
+        if (_tank.Fill(state, world)) return;
         Drive(state, DriveToGoal(world));
     }
+
+    public TankPilot Tank => _tank;
 
     private (Button Button, Vector2 Point)? FindButton(World world)
     {

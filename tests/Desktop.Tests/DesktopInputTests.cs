@@ -83,10 +83,13 @@ public sealed class DesktopInputTests
         _devices.Axes[GamepadAxis.RightTrigger] = 1f;
         _devices.Axes[GamepadAxis.LeftX] = -0.5f;
         _devices.Axes[GamepadAxis.LeftY] = -1f; // stick pushed away from the player
+        _devices.Axes[GamepadAxis.RightX] = 0.6f;
+        _devices.Axes[GamepadAxis.RightY] = -0.8f;
         _devices.Buttons.UnionWith([GamepadButton.RightFaceDown, GamepadButton.MiddleRight]);
         var state = Frame();
 
         Assert.Equal((1f, -0.5f, -0.5f, 1f), (state.GetAxis("Gas"), state.GetAxis("Steer"), state.GetAxis("Horizontal"), state.GetAxis("Vertical")));
+        Assert.Equal((0.6f, 0.8f), (state.GetAxis("AimX"), state.GetAxis("AimY")));
         Assert.True(state.GetButton("Fire1") && state.GetButton("Pause"));
     }
 

@@ -6,7 +6,7 @@ namespace CityCargo.Desktop.Input;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad onto the game's names: the pointer, "Horizontal", "Vertical",
-/// "Gas", "Brake", "Steer", "Throttle", "Fire1", "Pause", "Boost", and the device tilt.
+/// "Gas", "Brake", "Steer", "AimX", "AimY", "Throttle", "Fire1", "Pause", "Boost", and the device tilt.
 /// </summary>
 public sealed class DesktopInput(IDeviceReader devices) : IInputSource
 {
@@ -40,6 +40,9 @@ public sealed class DesktopInput(IDeviceReader devices) : IInputSource
         state.SetAxis("Steer", horizontal);
         state.SetAxis("Gas", MathF.Max(Math.Clamp(up, 0f, 1f), gasTrigger));
         state.SetAxis("Brake", MathF.Max(Math.Clamp(down, 0f, 1f), brakeTrigger));
+        // The right stick aims the tank's gun (and tips the device, below).
+        state.SetAxis("AimX", pad ? DeadZone(devices.GamepadAxis(GamepadAxis.RightX)) : 0f);
+        state.SetAxis("AimY", pad ? -DeadZone(devices.GamepadAxis(GamepadAxis.RightY)) : 0f);
 
         bool throttleUp = devices.IsKeyDown(KeyboardKey.R) || pad && devices.IsGamepadButtonDown(GamepadButton.RightTrigger1);
         bool throttleDown = devices.IsKeyDown(KeyboardKey.F) || pad && devices.IsGamepadButtonDown(GamepadButton.LeftTrigger1);

@@ -49,6 +49,49 @@ internal static class MethodCache
             return withArgument ? one ?? zero : zero ?? one;
         });
 
+    private static readonly ConcurrentDictionary<(Type, string, Type?), Action<Behaviour, object?>?> Messages = new();
+
+    /// <summary>
+    /// The receiver of a message of that name for an argument of <paramref name="argumentType"/>: the one-argument
+    /// overload that takes it as it is, else one it converts to, else the parameterless form. Built once, called without reflection.
+    /// </summary>
+    public static Action<Behaviour, object?>? FindMessage(Type type, string name, Type? argumentType) =>
+        Messages.GetOrAdd((type, name, argumentType), static key =>
+        {
+            var (type, name, argType) = key;
+            MethodInfo? zero = null, exact = null, other = null;
+            foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) zero ??= m;
+                else if (ps.Length == 1)
+                {
+                    if (argType != null && ps[0].ParameterType.IsAssignableFrom(argType)) exact ??= m;
+                    else other ??= m;
+                }
+            }
+            if (argType == null && zero != null) return Wrap(FindCall(type, name)!);
+            var one = exact ?? other;
+            if (one == null) return zero == null ? null : Wrap(FindCall(type, name)!);
+            var p = one.GetParameters()[0].ParameterType;
+            if (one == exact && one.ReturnType == typeof(void))
+            {
+                var make = typeof(MethodCache).GetMethod(nameof(MakeMessage), BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(one.DeclaringType!, p);
+                return (Action<Behaviour, object?>)make.Invoke(null, [one])!;
+            }
+            return (b, a) => one.Invoke(b, [Convert(a, p)]);
+        });
+
+    private static Action<Behaviour, object?> Wrap(Action<Behaviour> call) => (b, _) => call(b);
+
+    private static Action<Behaviour, object?> MakeMessage<T, TArg>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T, TArg>>();
+        return (b, a) => call((b as T)!, (TArg)a!);
+    }
+
     /// <summary>Calls an operation by name with an optional argument; false when the behaviour has none of that name.</summary>
     public static bool Invoke(Behaviour target, string name, object? argument, out object? result)
     {

@@ -186,7 +186,20 @@ public sealed class SceneObject
             if (now) World.OnObjectActivated(this);
             else World.OnObjectDeactivated(this);
         }
-        foreach (var child in _children.ToArray()) child.RefreshActivity();
+        int count = _children.Count;
+        if (count == 0) return;
+        // A child's handlers may reparent its siblings: walk a copy, rented so pooled effects switch on and off for free.
+        var copy = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(count);
+        _children.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < count; i++) copy[i].RefreshActivity();
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<SceneObject>.Shared.Return(copy);
+        }
     }
 
     /// <summary>Sets the cached flag without events, for objects not yet in a world.</summary>

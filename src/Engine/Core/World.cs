@@ -513,14 +513,31 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Calls the public operation <paramref name="operation"/> on every behaviour of the object that has one.</summary>
+    /// <remarks>An overload is chosen by the argument's type; weapons send one per hit, so nothing here allocates.</remarks>
     public void SendMessage(SceneObject obj, string operation, object? argument = null)
     {
         if (obj.IsDestroyed) return;
-        foreach (var c in obj.Components.ToArray())
+        var components = obj.Components;
+        int count = components.Count;
+        // A receiver may add or remove components (or send a message of its own): work on a rented copy.
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) copy[i] = components[i];
+        try
         {
-            if (c is not Behaviour b) continue;
-            try { MethodCache.Invoke(b, operation, argument, out _); }
-            catch (System.Reflection.TargetInvocationException ex) { ReportException(ex.InnerException ?? ex, b, operation); }
+            var argumentType = argument?.GetType();
+            for (int i = 0; i < count; i++)
+            {
+                if (copy[i] is not Behaviour b) continue;
+                var receive = MethodCache.FindMessage(b.GetType(), operation, argumentType);
+                if (receive == null) continue;
+                try { receive(b, argument); }
+                catch (Exception ex) { ReportException(ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex, b, operation); }
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
     }
 

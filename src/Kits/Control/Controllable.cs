@@ -11,4 +11,6 @@ public sealed class Controllable : Behaviour
     public ControlScheme Controls = ControlScheme.Pedals;
     /// <summary>Enabled while the player controls this, disabled when control moves on; a car's driver's seat.</summary>
     [Optional] public Behaviour? Seat;
+    /// <summary>Whether it has a weapon, so the fire button shows while it is controlled.</summary>
+    public bool Armed;
 }

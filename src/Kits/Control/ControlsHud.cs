@@ -9,19 +9,22 @@ public sealed class ControlsHud : Behaviour
     [Optional] public SceneObject? pedals;
     [Optional] public SceneObject? flight;
     [Optional] public SceneObject? onFoot;
+    [Optional] public SceneObject? fire;
 
     private Action<SceneObject?>? _follower;
 
     protected override void OnActivated()
     {
-        _follower ??= _ => Show(control.CurrentControllable?.Controls);
+        _follower ??= _ => Show(control.CurrentControllable);
         control.Follow(_follower);
     }
 
     protected override void OnDeactivated() => control.Unfollow(_follower!);
 
-    private void Show(ControlScheme? scheme)
+    private void Show(Controllable? vehicle)
     {
+        var scheme = vehicle?.Controls;
+        fire?.SetActive(vehicle is { Armed: true });
         pedals?.SetActive(scheme == ControlScheme.Pedals);
         flight?.SetActive(scheme == ControlScheme.Flight);
         onFoot?.SetActive(scheme == ControlScheme.OnFoot);

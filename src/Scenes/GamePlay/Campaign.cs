@@ -108,7 +108,7 @@ public static class Campaign
         {
             Id = 7, Name = "Tank assault", LevelType = Tank, Vehicles = PlayerVehicles.Tank,
             Start = MapPoint.Of("TankStart"), Goal = MapPoint.Point(0f, 0f),
-            Content = new MissionKind.Tank(),
+            Content = new MissionKind.Tank(Assault: true),
             Description = "Take the tank into town. Destroy the marked cars, pick up the extra weapon and reach each arrival zone in turn.",
         },
         new()

@@ -39,6 +39,7 @@ public static class GamePlayScene
         yield return 0.85f;
 
         var hud = GameplayHud.Build(scene, helper, sound);
+        CombatSetUp.Build(scene, hud.Canvas);
         var screens = GameplayScreens.Build(scene, helper, sound, hud);
         yield return 0.9f;
 

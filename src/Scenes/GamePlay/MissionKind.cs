@@ -32,8 +32,8 @@ public abstract record MissionKind
     /// <summary>A flight to the goal; its arrival zone and crashes are still to come.</summary>
     public sealed record Flight : MissionKind;
 
-    /// <summary>A tank mission; its targets and arrival zones are still to come.</summary>
-    public sealed record Tank : MissionKind;
+    /// <summary>A tank mission; an assault holds marked cars to destroy, the extra weapon and a chain of arrival zones.</summary>
+    public sealed record Tank(bool Assault = false) : MissionKind;
 
     /// <summary>The garage yard's jobs behind the shutters, still to come.</summary>
     public sealed record Garage : MissionKind;

@@ -36,7 +36,7 @@ public static class PlayerControllerTemplate
         // Tagged so a closed deal can take the player's vehicles off the road for its cut scene.
         var root = new SceneObject("PlayerController") { Tag = "Controller" };
         Car(root, FirstCar, "Car_1", controls);
-        Attach(root, BuildTank(), vehicles == PlayerVehicles.Tank);
+        Attach(root, TankTemplate.Build(controls.ForTank), vehicles == PlayerVehicles.Tank);
         Car(root, SecondCar, "Car_2", controls);
         Car(root, ThirdCar, "Car_3", controls);
         Attach(root, BuildPlane(), vehicles == PlayerVehicles.Plane);
@@ -56,22 +56,6 @@ public static class PlayerControllerTemplate
     {
         vehicle.SetParent(root);
         vehicle.SetActive(active);
-    }
-
-    /// <summary>The tank's body until its own kit drives it: hull, tracks, turret and gun.</summary>
-    private static SceneObject BuildTank()
-    {
-        var tank = new SceneObject("Tank") { Tag = PlayerTag, Layer = CarTemplate.VehicleLayer };
-        var olive = new Color(0.33f, 0.4f, 0.22f);
-        Parts.Piece(tank, "Hull", MeshShape.Box, new Vector3(0f, 0.9f, 0f), new Vector3(3.2f, 1.1f, 6.2f), olive);
-        Parts.Piece(tank, "Track_L", MeshShape.Box, new Vector3(-1.75f, 0.55f, 0f), new Vector3(0.7f, 1.1f, 6.6f), new Color(0.15f, 0.15f, 0.14f));
-        Parts.Piece(tank, "Track_R", MeshShape.Box, new Vector3(1.75f, 0.55f, 0f), new Vector3(0.7f, 1.1f, 6.6f), new Color(0.15f, 0.15f, 0.14f));
-        Parts.Piece(tank, "Turret", MeshShape.Box, new Vector3(0f, 1.85f, -0.3f), new Vector3(2.2f, 0.8f, 2.8f), Color.Lerp(olive, Color.Black, 0.15f));
-        Parts.Piece(tank, "Gun", MeshShape.Box, new Vector3(0f, 1.9f, 2.6f), new Vector3(0.3f, 0.3f, 3.4f), new Color(0.2f, 0.22f, 0.16f));
-        MiniMapMarkers.AddArrow(tank, new Color(0.2f, 1f, 0.3f));
-        tank.Add(new CamStats { distance = 12f, height = 5.5f, rotationDamping = 6f, heightDamping = 5f });
-        tank.Add(new Controllable { Controls = ControlScheme.Pedals });
-        return tank;
     }
 
     /// <summary>The cargo plane's body until its flight controller flies it.</summary>

@@ -38,7 +38,10 @@ public static class MissionContent
             case MissionKind.CarShop shop:
                 DealContent.Add(group, canvas, cashLabel, goal, shop);
                 break;
-            // Flights, tank missions, the garage and the finale bring their own zones.
+            case MissionKind.Tank { Assault: true }:
+                TankAssaultContent.Add(group, canvas, goal);
+                break;
+            // Flights, the tank in town, the garage and the finale bring their own zones.
         }
     }
 

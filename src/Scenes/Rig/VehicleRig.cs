@@ -8,11 +8,17 @@ using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.Control;
 using CityCargo.Kits.MiniMap;
+using CityCargo.Kits.Weapons;
+using CityCargo.Scenes.Templates;
 
 namespace CityCargo.Scenes.Rig;
 
 /// <summary>The on-screen pedals every car of a scene reads; one set for all, so a convoy drives as one.</summary>
-public sealed record DrivingControls(CarPedal Gas, CarPedal Brake, CarPedal SteerLeft, CarPedal SteerRight);
+public sealed record DrivingControls(CarPedal Gas, CarPedal Brake, CarPedal SteerLeft, CarPedal SteerRight, FireButton? Fire = null)
+{
+    /// <summary>The same controls for the tank's seat and trigger.</summary>
+    public TankControls ForTank => new(Gas, Brake, SteerLeft, SteerRight, Fire);
+}
 
 /// <summary>What the rig gives the rest of the scene.</summary>
 public sealed record VehicleRigParts(
@@ -34,6 +40,7 @@ public static class VehicleRig
     public const string ControlName = "PlayerControl";
     public const string CameraName = "MainCamera";
     public const string DrivingPanelName = "DrivingControls";
+    public const string FirePanelName = "FireControls";
     private static readonly Color PedalColour = new(0.15f, 0.15f, 0.18f, 0.7f);
 
     public static VehicleRigParts Build(SceneBuilder scene, float mapSize, float farPlane = 1200f, SceneObject? startWith = null)
@@ -80,8 +87,24 @@ public static class VehicleRig
         var steerLeft = Pedal(panel, "SteerLeft", "<", left, new Vector2(40f, -40f), new Vector2(130f, 130f));
         var steerRight = Pedal(panel, "SteerRight", ">", left, new Vector2(190f, -40f), new Vector2(130f, 130f));
         steerLeft.sensitivity = steerRight.sensitivity = 5f;
-        canvas.Add(new ControlsHud { control = control, pedals = panel });
-        return (canvas, new DrivingControls(gas, brake, steerLeft, steerRight), panel);
+        var (firePanel, fire) = FireControls(canvas);
+        canvas.Add(new ControlsHud { control = control, pedals = panel, fire = firePanel });
+        return (canvas, new DrivingControls(gas, brake, steerLeft, steerRight, fire), panel);
+    }
+
+    /// <summary>A round red button over the gas pedal, "Fire1", held to fire; shown for armed vehicles.</summary>
+    private static (SceneObject, FireButton) FireControls(SceneObject canvas)
+    {
+        var panel = UiKit.Node(canvas, FirePanelName);
+        var obj = UiKit.Node(panel, FireInput.FireButtonName, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -250f), new Vector2(150f, 150f)));
+        obj.Add(new Image { Color = new Color(0.75f, 0.1f, 0.08f, 0.8f) });
+        UiKit.Label(obj, "Label", UiRect.Stretch(), "FIRE", 30f, Color.White);
+        var fire = obj.Add(new FireButton());
+        var hold = obj.Add(new HoldButton());
+        hold.OnPress.Add(fire, nameof(FireButton.Press));
+        hold.OnRelease.Add(fire, nameof(FireButton.Release));
+        panel.SetActive(false);
+        return (panel, fire);
     }
 
     private static CarPedal Pedal(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size)
