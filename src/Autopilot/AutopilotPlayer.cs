@@ -30,6 +30,8 @@ public sealed class AutopilotPlayer : IInputSource
     private readonly List<Button> _shownButtons = new();
     private double _nextLookAt;
     private CarPhysics? _car;
+    private SceneObject? _plane;
+    private readonly PlaneFlier _flier = new();
     private SceneObject? _goal;
     private readonly CarDriver _driver = new();
     private readonly RoutePlanner _planner = new();
@@ -64,6 +66,7 @@ public sealed class AutopilotPlayer : IInputSource
 
     public RoutePlanner Planner => _planner;
     public CarDriver Driver => _driver;
+    public PlaneFlier Flier => _flier;
     public IReadOnlyList<Vector3> Route => _route;
 
     /// <summary>The last button tapped, by path, for logs and tests.</summary>
@@ -78,6 +81,7 @@ public sealed class AutopilotPlayer : IInputSource
         {
             _scene = world.Scenes.ActiveScene;
             _planner.Reset();
+            _flier.Reset();
             ForgetRoute();
             _nextTapAt = world.Time.RealNow + SceneSettle;
         }
@@ -92,6 +96,7 @@ public sealed class AutopilotPlayer : IInputSource
         {
             _nextLookAt = world.Time.RealNow + LookInterval;
             _car = GoalFinder.DrivenCar(world);
+            _plane = PlaneFlier.ControlledPlane(world);
             _goal = GoalFinder.Goal(world);
         }
         if (look && world.Time.RealNow >= _nextTapAt && FindButton(world) is { } target)
@@ -104,7 +109,17 @@ public sealed class AutopilotPlayer : IInputSource
             Drive(state, default);
             return;
         }
-        Drive(state, DriveToGoal(world));
+        if (_plane != null && world.Time.TimeScale > 0f) Fly(state, _flier.Fly(world, _plane, DriveTarget));
+        else Drive(state, DriveToGoal(world));
+    }
+
+    /// <summary>The names the desktop's flight keys write: the joystick's axes and the throttle keys.</summary>
+    private static void Fly(InputState state, FlightCommand command)
+    {
+        Drive(state, default);
+        state.SetAxis("Horizontal", command.Horizontal);
+        state.SetAxis("Vertical", command.Vertical);
+        state.SetAxis("Throttle", command.Throttle);
     }
 
     private (Button Button, Vector2 Point)? FindButton(World world)
@@ -170,5 +185,6 @@ public sealed class AutopilotPlayer : IInputSource
         state.SetAxis("Steer", command.Steer);
         state.SetAxis("Horizontal", command.Steer);
         state.SetAxis("Vertical", command.Gas - command.Brake);
+        state.SetAxis("Throttle", 0f);
     }
 }

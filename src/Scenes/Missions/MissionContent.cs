@@ -15,13 +15,14 @@ public static class MissionContent
     {
         MissionProps.MakeWaterDeadly(map);
         MissionProps.ArmJumpRings(map);
+        FlightContent.ArmLevelParts(map);
         var roads = MapNavigation.BuildRoadGrid(map);
         scene.Create("Roads").Add(new RoadNetwork { Grid = roads });
         return roads;
     }
 
     /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on <paramref name="canvas"/>.</summary>
-    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, SceneObject canvas, TextLabel cashLabel, NavGrid roads)
+    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, SceneObject canvas, TextLabel cashLabel, NavGrid roads, SceneObject? completeScreen = null)
     {
         switch (content)
         {
@@ -38,7 +39,10 @@ public static class MissionContent
             case MissionKind.CarShop shop:
                 DealContent.Add(group, canvas, cashLabel, goal, shop);
                 break;
-            // Flights, tank missions, the garage and the finale bring their own zones.
+            case MissionKind.Flight flight when completeScreen != null:
+                FlightContent.Add(group, flight, completeScreen);
+                break;
+            // Tank missions, the garage and the finale bring their own zones.
         }
     }
 
