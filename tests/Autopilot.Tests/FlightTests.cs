@@ -49,6 +49,27 @@ public class FlightTests(ITestOutputHelper output)
         Assert.True(highest > 10f, $"never left the ground: highest {highest}");
     }
 
+    [Fact]
+    public void Flying_into_a_mast_explodes_the_plane_and_fails_the_mission()
+    {
+        int mission = Campaign.Missions.First(p => p.Content is MissionKind.Flight).Id;
+        var player = AutopilotPlayer.ForCampaign(mission);
+        using var run = new AutopilotRun(SceneNames.MainMenu, player, Unlocked(mission));
+        Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
+        Assert.True(run.RunUntil(() => PlaneFlier.ControlledPlane(run.World) != null, 20), "no plane to fly");
+        var plane = PlaneFlier.ControlledPlane(run.World)!;
+        var mast = run.World.FindByName("Mast_2")!.Transform.Position;
+        player.DriveTarget = new Vector3(mast.X, 30f, mast.Z);
+
+        var failed = run.World.FindByName("MissionFailed")!;
+        Assert.True(run.RunUntil(() => failed.ActiveInHierarchy, 60), $"no crash; plane at {plane.Transform.Position}");
+        Assert.True(plane.Find("Explosion")!.ActiveSelf);
+        Assert.True(run.World.Log.Contains("Plane collition Occurs"));
+        Assert.True(Vector2.Distance(new Vector2(plane.Transform.Position.X, plane.Transform.Position.Z), new Vector2(mast.X, mast.Z)) < 20f, $"crashed at {plane.Transform.Position}");
+        Assert.Equal(0f, run.World.Time.TimeScale);
+        Assert.False(run.World.FindByName("MissionComplete")!.ActiveInHierarchy);
+    }
+
     private static Action<Preferences> Unlocked(int mission) => prefs =>
     {
         foreach (var (key, value) in PrefKeys.FirstRunValues) prefs.SetInt(key, value);
