@@ -18,8 +18,8 @@ public static class FlightContent
 {
     public const string ArrivalZoneName = "ArrivalZone", BeaconPrefix = "RouteBeacon_";
     /// <summary>The zone lies over the airstrip's eastern two thirds, low enough that only a plane coming down to land is in it.</summary>
-    public static readonly Vector3 ArrivalCentre = new(EastLandCentre.X + 20f, 6f, EastLandCentre.Y);
-    public static readonly Vector3 ArrivalSize = new(200f, 12f, 44f);
+    public static readonly Vector3 ArrivalCentre = new(EastLandCentre.X + 20f, 4f, EastLandCentre.Y);
+    public static readonly Vector3 ArrivalSize = new(200f, 8f, 44f);
     public const float RingDiameter = 28f;
     private static readonly Color RingColour = new(0.2f, 0.9f, 1f);
     private static readonly Color RockColour = new(0.55f, 0.45f, 0.36f);

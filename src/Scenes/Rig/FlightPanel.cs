@@ -28,11 +28,11 @@ public static class FlightPanel
         var right = new Vector2(1f, 1f);
         var left = new Vector2(0f, 1f);
 
-        var throttleObject = UiKit.Node(panel, ThrottleName, UiRect.At(right, new Vector2(-60f, -50f), new Vector2(56f, 320f)));
+        var throttleObject = UiKit.Node(panel, ThrottleName, UiRect.At(right, new Vector2(-70f, -60f), new Vector2(40f, 300f)));
         var throttle = throttleObject.Add(new Slider { Direction = SliderDirection.BottomToTop, FillColor = new Color(1f, 0.6f, 0.15f) });
         throttle.Bind(receiver, nameof(SpeedActivationPlane.GetPlaneSpeed));
         throttleObject.Add(new SliderByAxis { slider = throttle });
-        UiKit.ShadowedLabel(panel, "ThrottleLabel", UiRect.At(right, new Vector2(-20f, -385f), new Vector2(140f, 34f)), "THROTTLE", 24f, Color.White);
+        UiKit.ShadowedLabel(panel, "ThrottleLabel", UiRect.At(right, new Vector2(-25f, -395f), new Vector2(140f, 34f)), "THROTTLE", 24f, Color.White);
 
         var stick = UiKit.Node(panel, JoyStickName, UiRect.At(left, new Vector2(40f, -40f), new Vector2(220f, 220f)));
         stick.Add(new OnScreenJoystick());
