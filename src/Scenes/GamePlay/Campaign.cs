@@ -95,7 +95,7 @@ public static class Campaign
             Id = 5, Name = "Gear down", LevelType = NoPlacement, Vehicles = PlayerVehicles.GearDownPlane,
             Start = MapPoint.Of("AirportRunwayStart"), Goal = MapPoint.Of("EastAirstripEnd"),
             Content = new MissionKind.Flight(FlightRoute.UnderTheBridges),
-            Description = "Fly the harbour route low, under the bridges, and land on the east airstrip. Put the landing gear down before you touch the ground.",
+            Description = "Fly the harbour route low, under the bridges, and land on the east airstrip. This plane folds its wheels away in the air; they come down by themselves as you near the ground.",
         },
         new()
         {
