@@ -17,9 +17,12 @@ namespace CityCargo.Scenes.Templates;
 public static class PlaneTemplate
 {
     public const string BodyName = "PlaneBody", GearName = "BottomWheels", ExplosionName = "Explosion";
-    /// <summary>Thrust and drag together give a top speed of <see cref="TopSpeed"/> m/s at full throttle and take-off speed within a second.</summary>
+    /// <summary>
+    /// Thrust is moveSpeed x throttle x dt = 90 m/s² at full throttle; against a drag of 2 a second that tops
+    /// out at 45 m/s, passes take-off speed within a second, and the heavy drag lets the flight path follow
+    /// the nose closely, since nothing else turns it.
+    /// </summary>
     public const float MoveSpeed = 4500f, Drag = 2f, Mass = 6000f;
-    public static float TopSpeed => MoveSpeed * GameTime.DefaultFixedDelta / Drag;
 
     private static readonly Color Hull = new(0.93f, 0.94f, 0.96f);
     private static readonly Color Trim = new(0.16f, 0.36f, 0.78f);
