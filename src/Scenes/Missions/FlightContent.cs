@@ -24,8 +24,9 @@ public static class FlightContent
     private static readonly Color RingColour = new(0.2f, 0.9f, 1f);
     private static readonly Color RockColour = new(0.55f, 0.45f, 0.36f);
 
-    // The canyon winds about z 300 from the harbour to the headland; the masts stand in it at x 420.
-    private const float CanyonWest = 320f, CanyonEast = 690f, CanyonHalfWidth = 32f, CanyonWave = 260f, CanyonSwing = 25f;
+    // The canyon winds about z 300 from the harbour to the headland; the masts stand in it at x 420, where
+    // it crosses its middle line at its steepest, so the swing is kept gentle enough to thread them.
+    private const float CanyonWest = 320f, CanyonEast = 690f, CanyonHalfWidth = 36f, CanyonWave = 300f, CanyonSwing = 16f;
 
     /// <summary>The turns of each route, in flying order; the plane starts on the airport runway facing east.</summary>
     public static IReadOnlyList<Vector3> Route(FlightRoute route) => route switch
