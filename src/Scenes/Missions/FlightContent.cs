@@ -24,9 +24,9 @@ public static class FlightContent
     private static readonly Color RingColour = new(0.2f, 0.9f, 1f);
     private static readonly Color RockColour = new(0.55f, 0.45f, 0.36f);
 
-    // The canyon winds about z 300 from the harbour to the headland; the masts stand in it at x 420, where
-    // it crosses its middle line at its steepest, so the swing is kept gentle enough to thread them.
-    private const float CanyonWest = 320f, CanyonEast = 690f, CanyonHalfWidth = 36f, CanyonWave = 300f, CanyonSwing = 16f;
+    // The canyon winds south of z 300 from the harbour to the headland and runs straight between the two
+    // masts at x 420, the top of its swing, so they are threaded flying level and straight.
+    private const float CanyonWest = 320f, CanyonEast = 690f, CanyonHalfWidth = 36f, CanyonWave = 260f, CanyonSwing = 18f;
 
     /// <summary>The turns of each route, in flying order; the plane starts on the airport runway facing east.</summary>
     public static IReadOnlyList<Vector3> Route(FlightRoute route) => route switch
@@ -90,7 +90,7 @@ public static class FlightContent
         MiniMapMarkers.AddBeacon(beacon, RingColour, radius: 6f, height: 12f);
     }
 
-    private static float CanyonZ(float x) => 300f + CanyonSwing * MathF.Sin(2f * MathF.PI * (x - 420f) / CanyonWave);
+    private static float CanyonZ(float x) => 300f - CanyonSwing * (1f - MathF.Cos(2f * MathF.PI * (x - 420f) / CanyonWave));
 
     private static Vector3 CanyonPoint(float x) => new(x, 22f, CanyonZ(x));
 
