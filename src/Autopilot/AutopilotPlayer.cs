@@ -30,6 +30,8 @@ public sealed class AutopilotPlayer : IInputSource
     private readonly List<Button> _shownButtons = new();
     private double _nextLookAt;
     private CarPhysics? _car;
+    private SceneObject? _plane;
+    private readonly PlaneFlier _flier = new();
     private SceneObject? _goal;
     private readonly CarDriver _driver = new();
     private readonly TankPilot _tank = new();
@@ -65,6 +67,7 @@ public sealed class AutopilotPlayer : IInputSource
 
     public RoutePlanner Planner => _planner;
     public CarDriver Driver => _driver;
+    public PlaneFlier Flier => _flier;
     public IReadOnlyList<Vector3> Route => _route;
 
     /// <summary>The last button tapped, by path, for logs and tests.</summary>
@@ -79,6 +82,7 @@ public sealed class AutopilotPlayer : IInputSource
         {
             _scene = world.Scenes.ActiveScene;
             _planner.Reset();
+            _flier.Reset();
             ForgetRoute();
             _tank.Reset();
             _nextTapAt = world.Time.RealNow + SceneSettle;
@@ -94,6 +98,7 @@ public sealed class AutopilotPlayer : IInputSource
         {
             _nextLookAt = world.Time.RealNow + LookInterval;
             _car = GoalFinder.DrivenCar(world);
+            _plane = PlaneFlier.ControlledPlane(world);
             _goal = GoalFinder.Goal(world);
         }
         if (look && world.Time.RealNow >= _nextTapAt && FindButton(world) is { } target)
@@ -107,7 +112,17 @@ public sealed class AutopilotPlayer : IInputSource
             return;
         }
         if (_tank.Fill(state, world)) return;
-        Drive(state, DriveToGoal(world));
+        if (_plane != null && world.Time.TimeScale > 0f) Fly(state, _flier.Fly(world, _plane, DriveTarget));
+        else Drive(state, DriveToGoal(world));
+    }
+
+    /// <summary>The names the desktop's flight keys write: the joystick's axes and the throttle keys.</summary>
+    private static void Fly(InputState state, FlightCommand command)
+    {
+        Drive(state, default);
+        state.SetAxis("Horizontal", command.Horizontal);
+        state.SetAxis("Vertical", command.Vertical);
+        state.SetAxis("Throttle", command.Throttle);
     }
 
     public TankPilot Tank => _tank;
@@ -175,5 +190,6 @@ public sealed class AutopilotPlayer : IInputSource
         state.SetAxis("Steer", command.Steer);
         state.SetAxis("Horizontal", command.Steer);
         state.SetAxis("Vertical", command.Gas - command.Brake);
+        state.SetAxis("Throttle", 0f);
     }
 }

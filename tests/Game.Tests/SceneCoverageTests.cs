@@ -19,9 +19,6 @@ public class SceneCoverageTests
     /// <summary>Behaviours a later issue will place, with that issue's subject.</summary>
     private static readonly Dictionary<Type, string> Pending = new()
     {
-        [typeof(PlaneCollisionDetector)] = CargoPlane,
-        [typeof(PlaneDestroyer)] = CargoPlane,
-        [typeof(PlaneDertroyerScript)] = CargoPlane,
         // The cargo plane's back gate.
         [typeof(TrunkBackGateControllerScript)] = CargoPlane,
         // The tank's tracks.

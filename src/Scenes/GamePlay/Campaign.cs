@@ -73,7 +73,7 @@ public static class Campaign
         {
             Id = 2, Name = "Cargo flight", LevelType = NoPlacement, Vehicles = PlayerVehicles.Plane,
             Start = MapPoint.Of("AirportRunwayStart"), Goal = MapPoint.Of("EastAirstripEnd"),
-            Content = new MissionKind.Flight(),
+            Content = new MissionKind.Flight(FlightRoute.OverTheSea),
             Description = "Cargo flight! Take off from the airport runway, fly east over the sea and land on the east airstrip. Keep clear of towers and bridges.",
         },
         new()
@@ -92,10 +92,10 @@ public static class Campaign
         },
         new()
         {
-            Id = 5, Name = "Gear down", LevelType = NoPlacement, Vehicles = PlayerVehicles.Plane,
+            Id = 5, Name = "Gear down", LevelType = NoPlacement, Vehicles = PlayerVehicles.GearDownPlane,
             Start = MapPoint.Of("AirportRunwayStart"), Goal = MapPoint.Of("EastAirstripEnd"),
-            Content = new MissionKind.Flight(),
-            Description = "Fly the harbour route low, under the bridges, and land on the east airstrip. Put the landing gear down before you touch the ground.",
+            Content = new MissionKind.Flight(FlightRoute.UnderTheBridges),
+            Description = "Fly the harbour route low, under the bridges, and land on the east airstrip. This plane folds its wheels away in the air; they come down by themselves as you near the ground.",
         },
         new()
         {
@@ -143,7 +143,7 @@ public static class Campaign
         {
             Id = 12, Name = "Canyon flight", LevelType = NoPlacement, Vehicles = PlayerVehicles.Plane,
             Start = MapPoint.Of("AirportRunwayStart"), Goal = MapPoint.Of("EastAirstripEnd"),
-            Content = new MissionKind.Flight(),
+            Content = new MissionKind.Flight(FlightRoute.Canyon),
             Description = "A long flight between the cliffs. Take off, thread the canyon without touching the rock and land on the east airstrip.",
         },
         new()

@@ -3,6 +3,17 @@ namespace CityCargo.Scenes.GamePlay;
 /// <summary>The two car shops that buy a car off the player.</summary>
 public enum CarDealer { VorelMotors, TamikAutos }
 
+/// <summary>The ways a flight mission takes to the east airstrip.</summary>
+public enum FlightRoute
+{
+    /// <summary>High over the sea and the canyon, straight east.</summary>
+    OverTheSea,
+    /// <summary>Round the harbour and low under both harbour bridges.</summary>
+    UnderTheBridges,
+    /// <summary>Low through a long winding canyon, between the masts.</summary>
+    Canyon,
+}
+
 /// <summary>Which city a mission shows: downtown, or city 2 with downtown hidden.</summary>
 public enum MissionCity { City1 = 1, City2 = 2 }
 
@@ -29,8 +40,8 @@ public abstract record MissionKind
     /// <summary>The car wash on the way, then one delivery zone at the goal.</summary>
     public sealed record CarWash : MissionKind;
 
-    /// <summary>A flight to the goal; its arrival zone and crashes are still to come.</summary>
-    public sealed record Flight : MissionKind;
+    /// <summary>A flight along <paramref name="Route"/>'s beacons to the arrival zone on the east airstrip; level geometry on the way crashes the plane.</summary>
+    public sealed record Flight(FlightRoute Route) : MissionKind;
 
     /// <summary>A tank mission; an assault holds marked cars to destroy, the extra weapon and a chain of arrival zones.</summary>
     public sealed record Tank(bool Assault = false) : MissionKind;

@@ -11,12 +11,12 @@ using CityCargo.Scenes.Templates;
 namespace CityCargo.Scenes.GamePlay;
 
 /// <summary>Which of the controller's vehicles is out when it is spawned.</summary>
-public enum PlayerVehicles { Cars, Tank, Plane }
+public enum PlayerVehicles { Cars, Tank, Plane, GearDownPlane }
 
 /// <summary>
 /// The player's controller: its children are the vehicles the missions address by index. Cars 0, 2 and 3
 /// wait inactive and not drivable for the set-up; the tank is child 1, as the tank missions expect; the
-/// plane is child 4. Only the tank or the plane of a mission of that kind is out from the start.
+/// plane is child 4, the gear-down plane in its place for the missions that want it. Only the tank or the plane of a mission of that kind is out from the start.
 /// </summary>
 public static class PlayerControllerTemplate
 {
@@ -39,7 +39,8 @@ public static class PlayerControllerTemplate
         Attach(root, TankTemplate.Build(controls.ForTank), vehicles == PlayerVehicles.Tank);
         Car(root, SecondCar, "Car_2", controls);
         Car(root, ThirdCar, "Car_3", controls);
-        Attach(root, BuildPlane(), vehicles == PlayerVehicles.Plane);
+        bool gear = vehicles == PlayerVehicles.GearDownPlane;
+        Attach(root, PlaneTemplate.Build(gear, controls.Flight), gear || vehicles == PlayerVehicles.Plane);
         return root;
     }
 
@@ -56,21 +57,5 @@ public static class PlayerControllerTemplate
     {
         vehicle.SetParent(root);
         vehicle.SetActive(active);
-    }
-
-    /// <summary>The cargo plane's body until its flight controller flies it.</summary>
-    private static SceneObject BuildPlane()
-    {
-        var plane = new SceneObject("Plane") { Tag = PlayerTag, Layer = CarTemplate.VehicleLayer };
-        var white = new Color(0.92f, 0.93f, 0.95f);
-        Parts.Piece(plane, "Fuselage", MeshShape.Box, new Vector3(0f, 2.2f, 0f), new Vector3(2.6f, 2.6f, 16f), white);
-        Parts.Piece(plane, "Wings", MeshShape.Box, new Vector3(0f, 2.6f, 0.5f), new Vector3(22f, 0.35f, 3.2f), new Color(0.2f, 0.4f, 0.8f));
-        Parts.Piece(plane, "Tailplane", MeshShape.Box, new Vector3(0f, 2.8f, -7f), new Vector3(7f, 0.3f, 1.8f), new Color(0.2f, 0.4f, 0.8f));
-        Parts.Piece(plane, "Fin", MeshShape.Box, new Vector3(0f, 4.4f, -7f), new Vector3(0.3f, 3f, 2f), new Color(0.85f, 0.2f, 0.15f));
-        Parts.Piece(plane, "Gear", MeshShape.Box, new Vector3(0f, 0.45f, 1f), new Vector3(3f, 0.9f, 0.6f), new Color(0.15f, 0.15f, 0.15f));
-        MiniMapMarkers.AddArrow(plane, new Color(0.2f, 1f, 0.3f), 14f);
-        plane.Add(new CamStats { distance = 24f, height = 8f, rotationDamping = 4f, heightDamping = 4f });
-        plane.Add(new Controllable { Controls = ControlScheme.Flight });
-        return plane;
     }
 }

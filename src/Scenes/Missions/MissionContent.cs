@@ -15,13 +15,14 @@ public static class MissionContent
     {
         MissionProps.MakeWaterDeadly(map);
         MissionProps.ArmJumpRings(map);
+        FlightContent.ArmLevelParts(map);
         var roads = MapNavigation.BuildRoadGrid(map);
         scene.Create("Roads").Add(new RoadNetwork { Grid = roads });
         return roads;
     }
 
     /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on <paramref name="canvas"/>.</summary>
-    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, SceneObject canvas, TextLabel cashLabel, NavGrid roads)
+    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, SceneObject canvas, TextLabel cashLabel, NavGrid roads, SceneObject? completeScreen = null)
     {
         switch (content)
         {
@@ -41,7 +42,10 @@ public static class MissionContent
             case MissionKind.Tank { Assault: true }:
                 TankAssaultContent.Add(group, canvas, goal);
                 break;
-            // Flights, the tank in town, the garage and the finale bring their own zones.
+            case MissionKind.Flight flight when completeScreen != null:
+                FlightContent.Add(group, flight, completeScreen);
+                break;
+            // The tank in town, the garage and the finale bring their own zones.
         }
     }
 

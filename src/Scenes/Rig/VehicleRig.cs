@@ -18,6 +18,9 @@ public sealed record DrivingControls(CarPedal Gas, CarPedal Brake, CarPedal Stee
 {
     /// <summary>The same controls for the tank's seat and trigger.</summary>
     public TankControls ForTank => new(Gas, Brake, SteerLeft, SteerRight, Fire);
+
+    /// <summary>The plane's panel, for the plane among the player's vehicles.</summary>
+    public FlightControls? Flight { get; init; }
 }
 
 /// <summary>What the rig gives the rest of the scene.</summary>
@@ -28,7 +31,8 @@ public sealed record VehicleRigParts(
     MiniMapController MiniMap,
     SceneObject ControlsCanvas,
     DrivingControls Driving,
-    SceneObject DrivingPanel);
+    SceneObject DrivingPanel,
+    SceneObject FlightPanel);
 
 /// <summary>
 /// Everything a scene needs to let the player control a vehicle: the player control, the chase camera with
@@ -49,7 +53,9 @@ public static class VehicleRig
         var (chase, lens) = ChaseCamera(scene, control, farPlane);
         var miniMap = MiniMap(scene, control, mapSize);
         var (canvas, driving, panel) = Controls(scene, control);
-        return new VehicleRigParts(control, chase, lens, miniMap, canvas, driving, panel);
+        var flight = FlightPanel.Build(canvas, control);
+        canvas.Get<ControlsHud>()!.flight = flight.Panel;
+        return new VehicleRigParts(control, chase, lens, miniMap, canvas, driving with { Flight = flight }, panel, flight.Panel);
     }
 
     /// <summary>A camera that starts high over the map until there is something to follow.</summary>

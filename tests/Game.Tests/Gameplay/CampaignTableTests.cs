@@ -42,7 +42,7 @@ public sealed class CampaignTableTests(LoadedMap loaded) : IClassFixture<LoadedM
                     Assert.Empty(plan.CarsIDs);
                     Assert.IsType<MissionKind.Tank>(plan.Content);
                     break;
-                case PlayerVehicles.Plane:
+                case PlayerVehicles.Plane or PlayerVehicles.GearDownPlane:
                     // The plane is out in the template already: the set-up places nothing.
                     Assert.False(plan.LevelType is Level_Controller.CarsOneDrivable or Level_Controller.CarsAllDrivable or Level_Controller.TankMission, what);
                     Assert.Empty(plan.CarsIDs);
