@@ -146,6 +146,7 @@ public sealed class World : IDisposable
         time.Delta = step;
         while (_physicsAccumulator >= step && steps < time.MaxPhysicsSteps)
         {
+            Physics.SnapWrittenBodies();
             RunHook<PhysicsHook>(_physicsBehaviours);
             Physics.Step(step);
             time.PhysicsStepCount++;

@@ -68,6 +68,9 @@ public sealed class PhysicsWorld
     /// <summary>How far drawing is from the pose before the last step to the one after it, 0..1.</summary>
     internal float DrawAlpha { get; private set; }
 
+    /// <summary>How far a body written in a physics hook may move and still be drawn moving rather than jumping.</summary>
+    private const float MinJump = 2f;
+
     /// <summary>Grows whenever drawn poses may change: a new alpha or a step.</summary>
     internal int DrawEpoch { get; private set; } = 1;
 
@@ -474,7 +477,7 @@ public sealed class PhysicsWorld
             var body = _bodies[i];
             var nb = body.Native!;
             var stamp = PoseStamp.Of(body.Object);
-            if (stamp != body.Stamp) Teleport(body, nb, stamp);
+            if (stamp != body.Stamp) Teleport(body, nb, stamp, snapDrawing: IsJump(body, nb, dt));
             body.Pose.BeginStep();
             if (body.HasChildColliders) FollowChildColliders(body);
             if (body.DampingStep != dt)
@@ -488,7 +491,29 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void Teleport(RigidBody body, JBody nb, PoseStamp stamp)
+    /// <summary>
+    /// Writes outside the physics hooks are moves to a new place. A controller that turns or nudges its body
+    /// every physics step (the plane) moves it on; only a move far beyond what the body could cover is a jump.
+    /// </summary>
+    internal void SnapWrittenBodies()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var stamp = PoseStamp.Of(body.Object);
+            if (stamp != body.Stamp) Teleport(body, body.Native!, stamp, snapDrawing: true);
+        }
+    }
+
+    private static bool IsJump(RigidBody body, JBody nb, float dt)
+    {
+        var t = body.Object.Transform;
+        var was = nb.Position.ToV() - Vector3.Transform(body.CenterOfMass, nb.Orientation.ToQ());
+        float reach = MathF.Max(MinJump, 3f * nb.Velocity.ToV().Length() * dt);
+        return Vector3.DistanceSquared(t.Position, was) > reach * reach;
+    }
+
+    private void Teleport(RigidBody body, JBody nb, PoseStamp stamp, bool snapDrawing)
     {
         var t = body.Object.Transform;
         var rotation = t.Rotation;
@@ -497,7 +522,7 @@ public sealed class PhysicsWorld
         nb.Orientation = rotation.ToJ();
         body.Stamp = stamp;
         // Drawn from where it landed: no smear across the map.
-        body.Pose.Reset(position, rotation);
+        if (snapDrawing) body.Pose.Reset(position, rotation);
         body.HasMoveTarget = body.HasRotationTarget = false;
         var scale = PhysicsConvert.Abs(t.LossyScale);
         if (scale == body.RegisteredScale) return;

@@ -65,6 +65,36 @@ public class InterpolationTests
         }
     }
 
+    /// <summary>Turns its body by a fixed angle each physics step, the way the plane's controller steers.</summary>
+    private sealed class StepTurner : Behaviour
+    {
+        public const float DegreesPerStep = 1f;
+        protected internal override void OnPhysicsStep() => Transform.Rotate(Vector3.UnitY, DegreesPerStep, Space.World);
+    }
+
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void A_body_a_controller_turns_every_physics_step_is_drawn_turning_evenly(float fps)
+    {
+        var (host, body, _) = Cruiser(fps);
+        using var __ = host;
+        body.Get<RigidBody>()!.AngularVelocity = Vector3.Zero;
+        body.Add(new StepTurner());
+        var t = body.Transform;
+        host.StepFrames((int)fps / 2);
+        float lastYaw = Yaw(t.DrawRotation);
+        float perFrame = StepTurner.DegreesPerStep * Angles.Deg2Rad * (50f / fps);
+
+        for (int frame = 0; frame < fps; frame++)
+        {
+            host.StepFrame();
+            float yaw = Yaw(t.DrawRotation);
+            Assert.True(MathF.Abs(Turned(lastYaw, yaw) - perFrame) < 0.02f * perFrame, $"frame {frame}: drawn {Turned(lastYaw, yaw)} rad turned, not {perFrame}");
+            lastYaw = yaw;
+        }
+    }
+
     /// <summary>Moves its object far away once, from the hook its test names.</summary>
     private sealed class Teleporter : Behaviour
     {
