@@ -38,7 +38,7 @@ internal static class MissionGroups
         {
             setUp.levelDes.Add(Campaign.Summary(plan));
             setUp.startingCash.Add(plan.StartingCash);
-            Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens.MissionDescription, hud, roads);
+            Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens.MissionDescription, hud, roads, helper.missionCompleteScreen);
         }
 
         // Free mode comes with its own handler; until then its object stands for it.
@@ -50,7 +50,8 @@ internal static class MissionGroups
         return setUp;
     }
 
-    private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen, HudParts hud, NavGrid roads)
+    private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen, HudParts hud, NavGrid roads,
+        SceneObject missionComplete)
     {
         var group = new SceneObject($"Level_{plan.Id}") { Tag = Level_Controller.LevelControllerTag };
         group.SetParent(setUp);
@@ -88,7 +89,7 @@ internal static class MissionGroups
 
         var goal = plan.Goal.Resolve(map).Position;
         GoalMarker(group, goal);
-        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud.Canvas, hud.Cash, roads);
+        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud.Canvas, hud.Cash, roads, map, missionComplete);
         group.SetActive(false);
     }
 

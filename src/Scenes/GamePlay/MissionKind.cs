@@ -35,7 +35,7 @@ public abstract record MissionKind
     /// <summary>A tank mission; its targets and arrival zones are still to come.</summary>
     public sealed record Tank : MissionKind;
 
-    /// <summary>The garage yard's jobs behind the shutters, still to come.</summary>
+    /// <summary>The garage yard's gate and prompt checkpoints, and the jobs behind its shutters bought by tapping them.</summary>
     public sealed record Garage : MissionKind;
 
     /// <summary>The ferry, the island and the credits, still to come.</summary>

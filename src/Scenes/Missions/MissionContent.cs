@@ -21,7 +21,8 @@ public static class MissionContent
     }
 
     /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on <paramref name="canvas"/>.</summary>
-    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, SceneObject canvas, TextLabel cashLabel, NavGrid roads)
+    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, SceneObject canvas, TextLabel cashLabel, NavGrid roads,
+        MapObjects map, SceneObject missionComplete)
     {
         switch (content)
         {
@@ -38,7 +39,10 @@ public static class MissionContent
             case MissionKind.CarShop shop:
                 DealContent.Add(group, canvas, cashLabel, goal, shop);
                 break;
-            // Flights, tank missions, the garage and the finale bring their own zones.
+            case MissionKind.Garage:
+                GarageContent.Add(group, canvas, map, missionComplete);
+                break;
+            // Flights, tank missions and the finale bring their own zones.
         }
     }
 
