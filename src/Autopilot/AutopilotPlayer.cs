@@ -27,6 +27,7 @@ public sealed class AutopilotPlayer : IInputSource
     public const float LookInterval = 0.1f;
 
     private readonly ScreenTapper _tapper = new();
+    private readonly GarageShopper _garage;
     private readonly List<Button> _shownButtons = new();
     private double _nextLookAt;
     private CarPhysics? _car;
@@ -46,6 +47,7 @@ public sealed class AutopilotPlayer : IInputSource
     public AutopilotPlayer(IEnumerable<string>? buttons = null)
     {
         _buttons = buttons?.ToList() ?? [.. ConfirmButtons];
+        _garage = new GarageShopper(_tapper);
     }
 
     /// <summary>Presses through the main menu to <paramref name="mission"/> and then through every dialog and result screen.</summary>
@@ -63,6 +65,7 @@ public sealed class AutopilotPlayer : IInputSource
     public Vector3? DriveTarget { get; set; }
 
     public RoutePlanner Planner => _planner;
+    public GarageShopper Garage => _garage;
     public CarDriver Driver => _driver;
     public IReadOnlyList<Vector3> Route => _route;
 
@@ -82,6 +85,7 @@ public sealed class AutopilotPlayer : IInputSource
             _nextTapAt = world.Time.RealNow + SceneSettle;
         }
 
+        _garage.Watch(world);
         if (_tapper.Fill(state))
         {
             Drive(state, default);
@@ -102,6 +106,11 @@ public sealed class AutopilotPlayer : IInputSource
             Taps++;
             _nextTapAt = world.Time.RealNow + TapPause;
             Drive(state, default);
+            return;
+        }
+        if (_garage.Act(world, _car, look && world.Time.RealNow >= _nextTapAt) is { } garage)
+        {
+            Drive(state, garage);
             return;
         }
         Drive(state, DriveToGoal(world));
