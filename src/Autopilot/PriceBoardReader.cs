@@ -15,7 +15,7 @@ public static class PriceBoardReader
     /// <summary>The price on <paramref name="shutter"/>'s board, or null when the board cannot be seen or read.</summary>
     public static int? Read(World world, SceneObject shutter)
     {
-        var board = shutter.Find("PriceBoard");
+        var board = shutter.Find("Door/PriceBoard");
         var price = board?.Find("Face/Price");
         if (board == null || price == null || !price.ActiveInHierarchy) return null;
         if (!InView(world, board.Transform.Position)) return null;

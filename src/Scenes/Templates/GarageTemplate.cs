@@ -5,18 +5,21 @@ using CityCargo.Engine.Rendering;
 namespace CityCargo.Scenes.Templates;
 
 /// <summary>
-/// The garage yard: one long building whose four shutters face -z, each with a price board above it,
+/// The garage yard: one long building whose four shutters face -z, each with a price board on it,
 /// a fenced yard in front and a gate in the fence's front side.
 /// </summary>
 public static class GarageTemplate
 {
     public const int ShutterCount = 4;
-    public const float Length = 64f, Depth = 16f, Height = 8f;
+    public const float Length = 48f, Depth = 16f, Height = 8f;
     public const float YardDepth = 44f;
     public const float GateWidth = 12f;
     public const float ShutterHeight = 5f;
-    /// <summary>Where the price board's middle stands above the ground.</summary>
-    public const float BoardHeight = 6.5f;
+    /// <summary>
+    /// Where the price board's middle stands above the ground: low on the door, under the chase camera's
+    /// eye, because whatever stands above the horizon is drawn behind the HUD along the screen's top.
+    /// </summary>
+    public const float BoardHeight = 1.75f;
     /// <summary>What the job behind shutter k costs, on its board: two a starting garage can pay, two dear ones.</summary>
     public static readonly IReadOnlyList<int> JobPrices = [80000, 150000, 600000, 1200000];
 
@@ -58,13 +61,13 @@ public static class GarageTemplate
         // Where the checkpoints and the tap detector of the garage job will go.
         Parts.Empty("GateCheckpoint", yard, new Vector3(0f, 0f, front - 10f));
         // Far enough from the building that all four boards are in view from a car stopped there.
-        Parts.Empty("ShutterCheckpoint", yard, new Vector3(0f, 0f, -26f));
+        Parts.Empty("ShutterCheckpoint", yard, new Vector3(0f, 0f, -36f));
         return yard;
     }
 
     /// <summary>
     /// "Shutter_k" carries the collider a tap meets; its "Door" is what rolls up, in front of the dark
-    /// bay, and its "PriceBoard" shows the job's price in lit digits.
+    /// bay, and the door's "PriceBoard" shows the job's price in lit digits.
     /// </summary>
     private static void Shutter(SceneObject yard, int k, Vector3 foot, Vector3 size)
     {
@@ -72,13 +75,14 @@ public static class GarageTemplate
         Parts.Solid(shutter, new Vector3(0f, size.Y / 2f, 0f), size);
         Parts.Piece(shutter, "Bay", MeshShape.Box, new Vector3(0f, size.Y / 2f, 0.17f), new Vector3(size.X, size.Y, 0.04f), BayColour);
         Parts.Piece(shutter, "BayLamp", MeshShape.Box, new Vector3(0f, size.Y - 0.4f, 0.12f), new Vector3(size.X * 0.6f, 0.15f, 0.06f), new Color(1f, 0.95f, 0.8f), emissive: true);
-        Parts.Piece(shutter, "Door", MeshShape.Box, new Vector3(0f, size.Y / 2f, 0f), size, ShutterColour, texture: ProceduralTexture.Stripes, texturePerMetre: 0.12f);
+        var door = Parts.Piece(shutter, "Door", MeshShape.Box, new Vector3(0f, size.Y / 2f, 0f), size, ShutterColour, texture: ProceduralTexture.Stripes, texturePerMetre: 0.12f);
         Parts.Piece(shutter, "Drum", MeshShape.Box, new Vector3(0f, size.Y + 0.25f, -0.1f), new Vector3(size.X + 0.4f, 0.5f, 0.6f), Fence);
 
-        var board = Parts.Empty("PriceBoard", shutter, new Vector3(0f, BoardHeight, -0.3f));
-        Parts.Draw(board, MeshShape.Box, new Vector3(size.X * 0.85f, 1.9f, 0.2f), BoardColour);
-        var digits = Parts.Empty("Face", board, new Vector3(0f, 0f, -0.13f));
-        SegmentDigits.Build(digits, "Price", JobPrices[k - 1], 1.2f, Color.Yellow);
+        // On the door, so it rolls up with it once the job is bought.
+        var board = Parts.Empty("PriceBoard", door, new Vector3(0f, BoardHeight - size.Y / 2f, -size.Z / 2f - 0.06f));
+        Parts.Draw(board, MeshShape.Box, new Vector3(size.X - 1f, 1.5f, 0.1f), BoardColour);
+        var face = Parts.Empty("Face", board, new Vector3(0f, 0f, -0.07f));
+        SegmentDigits.Build(face, "Price", JobPrices[k - 1], 1f, Color.Yellow);
     }
 
     private static void Wall(SceneObject parent, string name, Vector3 foot, Vector3 size)
