@@ -24,6 +24,8 @@ public static class GarageContent
     public static readonly Vector3 GateZoneSize = new(GarageTemplate.GateWidth, 4f, 6f);
     public static readonly Vector3 PromptZoneSize = new(16f, 4f, 6f);
     private static readonly Color CheckpointColour = new(0.3f, 0.85f, 1f);
+    /// <summary>Narrow enough to stay clear of the coin panel, the minimap and the steering and brake buttons.</summary>
+    private const float DialogWidth = 640f;
 
     /// <summary>Adds the checkpoints and the tap detector to <paramref name="group"/>, and the yard's moving parts and dialogs once.</summary>
     public static void Add(SceneObject group, SceneObject canvas, MapObjects map, SceneObject missionComplete)
@@ -110,7 +112,7 @@ public static class GarageContent
     /// <summary>A banner under the pause button; its OK shows only once the prompt checkpoint has filled it in.</summary>
     private static SceneObject AlertDialog(SceneObject canvas)
     {
-        var dialog = Dialog(canvas, AlertDialogName, UiRect.At(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(820, 150)), UiPalette.Amber);
+        var dialog = Dialog(canvas, AlertDialogName, UiRect.At(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(DialogWidth, 150)), UiPalette.Amber);
         var ok = UiKit.Button(dialog, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(180, 56)), "OK", UiPalette.Green, null, 30);
         ok.Bind(() => dialog.SetActive(false));
         ok.Object.SetActive(false);
@@ -120,7 +122,7 @@ public static class GarageContent
     /// <summary>Low on the screen, so the shutters stay in view and another one can be tapped while it shows.</summary>
     private static SceneObject PurchaseDialog(SceneObject canvas)
     {
-        var dialog = Dialog(canvas, PurchaseDialogName, UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(820, 150)), UiPalette.Green);
+        var dialog = Dialog(canvas, PurchaseDialogName, UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(DialogWidth, 150)), UiPalette.Green);
         UiKit.Button(dialog, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(180, 56)), "OK", UiPalette.Green, null, 30)
             .Bind(() => dialog.SetActive(false));
         return dialog;
@@ -131,7 +133,7 @@ public static class GarageContent
     {
         var dialog = UiKit.Node(canvas, name, rect);
         dialog.Add(new Image { Color = UiPalette.PanelSolid, BlocksPointer = true });
-        UiKit.Label(dialog, "Text", UiKit.At(24, 14, 772, 64), "", 30, UiPalette.Text);
+        UiKit.Label(dialog, "Text", UiKit.At(24, 14, DialogWidth - 48, 64), "", 26, UiPalette.Text);
         UiKit.Fill(dialog, "Edge", new UiRect { AnchorMin = new(0, 0), AnchorMax = new(1, 0), Pivot = new(0.5f, 0), Size = new(0, 6) }, edge);
         dialog.SetActive(false);
         return dialog;
