@@ -27,6 +27,7 @@ public sealed class AutopilotPlayer : IInputSource
     public const float LookInterval = 0.1f;
 
     private readonly ScreenTapper _tapper = new();
+    private readonly GarageShopper _garage;
     private readonly List<Button> _shownButtons = new();
     private double _nextLookAt;
     private CarPhysics? _car;
@@ -49,6 +50,7 @@ public sealed class AutopilotPlayer : IInputSource
     public AutopilotPlayer(IEnumerable<string>? buttons = null)
     {
         _buttons = buttons?.ToList() ?? [.. ConfirmButtons];
+        _garage = new GarageShopper(_tapper);
     }
 
     /// <summary>Presses through the main menu to <paramref name="mission"/> and then through every dialog and result screen.</summary>
@@ -66,6 +68,7 @@ public sealed class AutopilotPlayer : IInputSource
     public Vector3? DriveTarget { get; set; }
 
     public RoutePlanner Planner => _planner;
+    public GarageShopper Garage => _garage;
     public CarDriver Driver => _driver;
     public PlaneFlier Flier => _flier;
     public IReadOnlyList<Vector3> Route => _route;
@@ -88,6 +91,7 @@ public sealed class AutopilotPlayer : IInputSource
             _nextTapAt = world.Time.RealNow + SceneSettle;
         }
 
+        _garage.Watch(world);
         if (_tapper.Fill(state))
         {
             Drive(state, default);
@@ -112,6 +116,11 @@ public sealed class AutopilotPlayer : IInputSource
             return;
         }
         if (_tank.Fill(state, world)) return;
+        if (_garage.Act(world, _car, look && world.Time.RealNow >= _nextTapAt) is { } garage)
+        {
+            Drive(state, garage);
+            return;
+        }
         if (_plane != null && world.Time.TimeScale > 0f) Fly(state, _flier.Fly(world, _plane, DriveTarget));
         else Drive(state, DriveToGoal(world));
     }

@@ -13,11 +13,12 @@ public static class GoalFinder
     /// <summary>The car the player controls now, if what the player controls is a car.</summary>
     public static CarPhysics? DrivenCar(World world) => PlayerControl.In(world)?.Current?.Get<CarPhysics>();
 
-    /// <summary>The active delivery zone, the plane or tank zones aside; in the proving ground, its goal.</summary>
+    /// <summary>The active delivery zone or garage checkpoint, the plane or tank zones aside; in the proving ground, its goal.</summary>
     public static SceneObject? Goal(World world)
     {
         // A car wash on the way is visited first: its zone switches itself off once the car is in.
         if (world.FindFirst<OnCollisionTriggererLevel_11>() is { } wash) return wash.Object;
+        if (GarageShopper.Checkpoint(world) is { } checkpoint) return checkpoint;
         if (world.FindFirst<CarCollisionDetector>() is { } zone) return zone.Object;
         var goal = world.FindByName(TestDriveGoal);
         return goal is { ActiveInHierarchy: true } ? goal : null;

@@ -19,6 +19,7 @@ public static class Sounds
     public const string Checkpoint = "checkpoint";
     public const string PlaneCrash = "plane_crash";
     public const string Shutter = "shutter";
+    public const string GateOpen = "gate_open";
     public const string RingCollect = "ring_collect";
     public const string EngineHum = "engine_hum";
     public const string GunShot = "gun_shot";
@@ -50,6 +51,7 @@ public static class Sounds
         [Checkpoint] = Effects.Checkpoint,
         [PlaneCrash] = Effects.PlaneCrash,
         [Shutter] = Effects.Shutter,
+        [GateOpen] = Effects.GateOpen,
         ["male_hey"] = () => Voices.Hey(female: false),
         ["male_cry"] = () => Voices.Cry(female: false),
         ["female_hey"] = () => Voices.Hey(female: true),

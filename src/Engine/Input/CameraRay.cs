@@ -41,4 +41,35 @@ public readonly record struct CameraRay(Vector3 Origin, Vector3 Direction)
         var local = new Vector3(nx * tanHalf * aspect, ny * tanHalf, 1f);
         return new CameraRay(origin, Vector3.Normalize(Vector3.Transform(local, rotation)));
     }
+
+    /// <summary>Where the main camera draws a world point (pixels, y down); null without a main camera or behind it.</summary>
+    public static Vector2? ToScreen(World world, Vector3 point) =>
+        world.Rendering.MainCamera is { } camera ? ToScreen(camera, point, world.ScreenSize) : null;
+
+    /// <summary>The screen point whose ray from <paramref name="camera"/> passes through <paramref name="point"/>; null when the point is not in front of it.</summary>
+    public static Vector2? ToScreen(Camera camera, Vector3 point, Vector2 screenSize)
+    {
+        var viewport = camera.Viewport;
+        float width = MathF.Max(screenSize.X * viewport.Z, 1f);
+        float height = MathF.Max(screenSize.Y * viewport.W, 1f);
+        float aspect = width / height;
+        var transform = camera.Transform;
+        var local = Vector3.Transform(point - transform.Position, Quaternion.Inverse(transform.Rotation));
+
+        float nx, ny;
+        if (camera.OrthographicSize > 0f)
+        {
+            float halfHeight = camera.OrthographicSize / 2f;
+            nx = local.X / (halfHeight * aspect);
+            ny = local.Y / halfHeight;
+        }
+        else
+        {
+            if (!(local.Z > 1e-4f)) return null;
+            float tanHalf = MathF.Tan(Math.Clamp(camera.FieldOfView, 1e-3f, 179f) * MathF.PI / 360f);
+            nx = local.X / (local.Z * tanHalf * aspect);
+            ny = local.Y / (local.Z * tanHalf);
+        }
+        return new Vector2(screenSize.X * viewport.X + (nx + 1f) / 2f * width, screenSize.Y * viewport.Y + (1f - ny) / 2f * height);
+    }
 }

@@ -50,7 +50,8 @@ internal static class MissionGroups
         return setUp;
     }
 
-    private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen, HudParts hud, NavGrid roads, SceneObject completeScreen)
+    private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen, HudParts hud, NavGrid roads,
+        SceneObject completeScreen)
     {
         var group = new SceneObject($"Level_{plan.Id}") { Tag = Level_Controller.LevelControllerTag };
         group.SetParent(setUp);
@@ -88,7 +89,7 @@ internal static class MissionGroups
 
         var goal = plan.Goal.Resolve(map).Position;
         GoalMarker(group, goal);
-        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud.Canvas, hud.Cash, roads, completeScreen);
+        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud.Canvas, hud.Cash, roads, map, completeScreen);
         group.SetActive(false);
     }
 

@@ -46,7 +46,7 @@ public abstract record MissionKind
     /// <summary>A tank mission; an assault holds marked cars to destroy, the extra weapon and a chain of arrival zones.</summary>
     public sealed record Tank(bool Assault = false) : MissionKind;
 
-    /// <summary>The garage yard's jobs behind the shutters, still to come.</summary>
+    /// <summary>The garage yard's gate and prompt checkpoints, and the jobs behind its shutters bought by tapping them.</summary>
     public sealed record Garage : MissionKind;
 
     /// <summary>The ferry, the island and the credits, still to come.</summary>

@@ -22,7 +22,8 @@ public static class MissionContent
     }
 
     /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on <paramref name="canvas"/>.</summary>
-    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, SceneObject canvas, TextLabel cashLabel, NavGrid roads, SceneObject? completeScreen = null)
+    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, SceneObject canvas, TextLabel cashLabel, NavGrid roads,
+        MapObjects map, SceneObject completeScreen)
     {
         switch (content)
         {
@@ -42,10 +43,13 @@ public static class MissionContent
             case MissionKind.Tank { Assault: true }:
                 TankAssaultContent.Add(group, canvas, goal);
                 break;
-            case MissionKind.Flight flight when completeScreen != null:
+            case MissionKind.Flight flight:
                 FlightContent.Add(group, flight, completeScreen);
                 break;
-            // The tank in town, the garage and the finale bring their own zones.
+            case MissionKind.Garage:
+                GarageContent.Add(group, canvas, map, completeScreen);
+                break;
+            // The tank in town and the finale bring their own zones.
         }
     }
 

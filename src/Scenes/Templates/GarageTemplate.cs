@@ -5,20 +5,29 @@ using CityCargo.Engine.Rendering;
 namespace CityCargo.Scenes.Templates;
 
 /// <summary>
-/// The garage yard: one long building whose four shutters face -z, each with a price board above it,
+/// The garage yard: one long building whose four shutters face -z, each with a price board on it,
 /// a fenced yard in front and a gate in the fence's front side.
 /// </summary>
 public static class GarageTemplate
 {
     public const int ShutterCount = 4;
-    public const float Length = 64f, Depth = 16f, Height = 8f;
+    public const float Length = 48f, Depth = 16f, Height = 8f;
     public const float YardDepth = 44f;
     public const float GateWidth = 12f;
+    public const float ShutterHeight = 5f;
+    /// <summary>
+    /// Where the price board's middle stands above the ground: low on the door, under the chase camera's
+    /// eye, because whatever stands above the horizon is drawn behind the HUD along the screen's top.
+    /// </summary>
+    public const float BoardHeight = 1.75f;
+    /// <summary>What the job behind shutter k costs, on its board: two a starting garage can pay, two dear ones.</summary>
+    public static readonly IReadOnlyList<int> JobPrices = [80000, 150000, 600000, 1200000];
 
     private static readonly Color Walls = new(0.86f, 0.8f, 0.66f);
     private static readonly Color ShutterColour = new(0.6f, 0.63f, 0.66f);
     private static readonly Color BoardColour = new(0.12f, 0.25f, 0.5f);
     private static readonly Color Fence = new(0.45f, 0.47f, 0.5f);
+    private static readonly Color BayColour = new(0.08f, 0.08f, 0.1f);
 
     /// <summary>The yard's origin is the building's front middle; the yard and the gate lie towards -z.</summary>
     public static SceneObject Build(string name = "GarageYard")
@@ -36,13 +45,7 @@ public static class GarageTemplate
         for (int k = 1; k <= ShutterCount; k++)
         {
             float x = -Length / 2f + spacing * (k - 0.5f);
-            var shutter = Parts.Empty($"Shutter_{k}", yard, new Vector3(x, 0f, -0.2f));
-            var size = new Vector3(spacing - 4f, 5f, 0.4f);
-            Parts.Solid(shutter, new Vector3(0f, size.Y / 2f, 0f), size);
-            Parts.Draw(shutter, MeshShape.Box, size, ShutterColour, new Vector3(0f, size.Y / 2f, 0f), ProceduralTexture.Stripes, 0.12f);
-            var board = Parts.Empty("PriceBoard", shutter, new Vector3(0f, 6.3f, -0.1f));
-            Parts.Draw(board, MeshShape.Box, new Vector3(size.X * 0.8f, 1.4f, 0.2f), BoardColour);
-            Parts.Draw(board, MeshShape.Box, new Vector3(size.X * 0.8f - 0.6f, 0.9f, 0.05f), Color.Yellow, new Vector3(0f, 0f, -0.12f), emissive: true);
+            Shutter(yard, k, new Vector3(x, 0f, -0.2f), new Vector3(spacing - 4f, ShutterHeight, 0.4f));
         }
 
         // The fence: two sides that meet the building's ends, and a front with a gap that the gate closes.
@@ -57,8 +60,29 @@ public static class GarageTemplate
 
         // Where the checkpoints and the tap detector of the garage job will go.
         Parts.Empty("GateCheckpoint", yard, new Vector3(0f, 0f, front - 10f));
-        Parts.Empty("ShutterCheckpoint", yard, new Vector3(0f, 0f, -14f));
+        // Far enough from the building that all four boards are in view from a car stopped there.
+        Parts.Empty("ShutterCheckpoint", yard, new Vector3(0f, 0f, -36f));
         return yard;
+    }
+
+    /// <summary>
+    /// "Shutter_k" carries the collider a tap meets; its "Door" is what rolls up, in front of the dark
+    /// bay, and the door's "PriceBoard" shows the job's price in lit digits.
+    /// </summary>
+    private static void Shutter(SceneObject yard, int k, Vector3 foot, Vector3 size)
+    {
+        var shutter = Parts.Empty($"Shutter_{k}", yard, foot);
+        Parts.Solid(shutter, new Vector3(0f, size.Y / 2f, 0f), size);
+        Parts.Piece(shutter, "Bay", MeshShape.Box, new Vector3(0f, size.Y / 2f, 0.17f), new Vector3(size.X, size.Y, 0.04f), BayColour);
+        Parts.Piece(shutter, "BayLamp", MeshShape.Box, new Vector3(0f, size.Y - 0.4f, 0.12f), new Vector3(size.X * 0.6f, 0.15f, 0.06f), new Color(1f, 0.95f, 0.8f), emissive: true);
+        var door = Parts.Piece(shutter, "Door", MeshShape.Box, new Vector3(0f, size.Y / 2f, 0f), size, ShutterColour, texture: ProceduralTexture.Stripes, texturePerMetre: 0.12f);
+        Parts.Piece(shutter, "Drum", MeshShape.Box, new Vector3(0f, size.Y + 0.25f, -0.1f), new Vector3(size.X + 0.4f, 0.5f, 0.6f), Fence);
+
+        // On the door, so it rolls up with it once the job is bought.
+        var board = Parts.Empty("PriceBoard", door, new Vector3(0f, BoardHeight - size.Y / 2f, -size.Z / 2f - 0.06f));
+        Parts.Draw(board, MeshShape.Box, new Vector3(size.X - 1f, 1.5f, 0.1f), BoardColour);
+        var face = Parts.Empty("Face", board, new Vector3(0f, 0f, -0.07f));
+        SegmentDigits.Build(face, "Price", JobPrices[k - 1], 1f, Color.Yellow);
     }
 
     private static void Wall(SceneObject parent, string name, Vector3 foot, Vector3 size)

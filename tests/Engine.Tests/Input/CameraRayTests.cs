@@ -58,4 +58,32 @@ public class CameraRayTests
         var ray = CameraRay.FromScreen(host.World, new Vector2(640, 360))!.Value;
         Assert.True(Vector3.Distance(-Vector3.UnitY, ray.Direction) < 1e-5f, ray.Direction.ToString());
     }
+
+    [Theory]
+    [InlineData(0f, 60f, 0f, 0f)]     // a turned perspective camera
+    [InlineData(30f, 0f, 0f, 0f)]     // pitched down
+    [InlineData(10f, -40f, 0f, 0.25f)] // in a corner viewport
+    [InlineData(90f, 0f, 40f, 0.25f)]  // the minimap: top-down orthographic in a corner
+    public void ToScreen_finds_the_point_whose_ray_passes_through_the_world_point(float pitch, float yaw, float ortho, float corner)
+    {
+        var camera = MakeCamera(new Vector3(3, 8, -5), new Vector3(pitch, yaw, 0));
+        camera.OrthographicSize = ortho;
+        if (corner > 0f) camera.Viewport = new Vector4(1f - corner - 0.02f, 0.05f, corner, corner);
+        var target = camera.Transform.Position + camera.Transform.Forward * 30f + camera.Transform.Right * 4f + camera.Transform.Up * 2f;
+
+        var screen = CameraRay.ToScreen(camera, target, Screen)!.Value;
+        var ray = CameraRay.Through(camera, screen, Screen);
+
+        var toTarget = target - ray.Origin;
+        var closest = ray.Origin + ray.Direction * Vector3.Dot(toTarget, ray.Direction);
+        Assert.True(Vector3.Distance(closest, target) < 1e-3f, $"the ray through {screen} misses {target} by {Vector3.Distance(closest, target)}");
+    }
+
+    [Fact]
+    public void A_point_behind_a_perspective_camera_has_no_screen_point()
+    {
+        var camera = MakeCamera(Vector3.Zero, Vector3.Zero);
+        Assert.Null(CameraRay.ToScreen(camera, new Vector3(0, 0, -5), Screen));
+        Assert.NotNull(CameraRay.ToScreen(camera, new Vector3(0, 0, 5), Screen));
+    }
 }

@@ -86,7 +86,7 @@ public sealed class WorldMapTests(LoadedMap loaded) : IClassFixture<LoadedMap>
         {
             Assert.Same(shutter, Map.GarageYard.Find(shutter.Name));
             Assert.NotNull(shutter.Get<BoxCollider>());
-            Assert.NotNull(shutter.Find("PriceBoard"));
+            Assert.NotNull(shutter.Find("Door/PriceBoard/Face/Price"));
         }
         Assert.Equal("Gate", Map.Gate.Name);
         Assert.NotNull(Map.Gate.Get<BoxCollider>());

@@ -147,6 +147,32 @@ public static class Effects
         return b.Fade(0.001f, 0.1f).Normalize(0.9f);
     }
 
+    /// <summary>A sliding gate: a motor's hum that rises as the leaf gets going, wheels rumbling on the rail, a clunk at the stop.</summary>
+    public static SampleBuffer GateOpen()
+    {
+        const float seconds = 2.8f, stop = 2.5f;
+        var b = new SampleBuffer(SampleBuffer.FramesOf(seconds));
+        var motor = new Oscillator(Waveform.Saw);
+        var wheels = new NoiseSource(11);
+        var rail = Biquad.LowPass(300f, 0.8f);
+        int end = SampleBuffer.FramesOf(stop);
+        for (int i = 0; i < end; i++)
+        {
+            float t = i * Dt;
+            float swell = MathF.Min(1f, t * 3f) * MathF.Min(1f, (stop - t) * 6f);
+            b.Samples[i] = (motor.Next(110f + 30f * MathF.Min(1f, t)) * 0.12f + rail.Process(wheels.Next()) * 0.9f) * swell;
+        }
+        var thud = new Oscillator(Waveform.Sine);
+        var clank = Biquad.BandPass(500f, 2f);
+        var hit = new NoiseSource(12);
+        for (int i = 0; end + i < b.Frames; i++)
+        {
+            float u = i * Dt;
+            b.Samples[end + i] += thud.Next(80f) * MathF.Exp(-u * 20f) * 0.8f + clank.Process(hit.Next()) * MathF.Exp(-u * 35f);
+        }
+        return b.Fade(0.002f, 0.05f).Normalize(0.8f);
+    }
+
     /// <summary>A roller shutter: the slats ratchet past, slowing, then it lands with a clunk.</summary>
     public static SampleBuffer Shutter()
     {
