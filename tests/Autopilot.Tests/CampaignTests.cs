@@ -91,7 +91,7 @@ public class CampaignTests
         Assert.NotNull(run.World.FindFirst<CityCargo.Game.Missions.CutSceneController>());
     }
 
-    private static Action<Preferences> Unlocked(int mission) => prefs =>
+    internal static Action<Preferences> Unlocked(int mission) => prefs =>
     {
         foreach (var (key, value) in PrefKeys.FirstRunValues) prefs.SetInt(key, value);
         prefs.SetInt(PrefKeys.FirstRunMarker, 1);

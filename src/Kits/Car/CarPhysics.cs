@@ -18,6 +18,7 @@ public sealed class CarPhysics : Behaviour
     private CarController? _controller;
     private float _steerDegrees;
     private int _drivenCount;
+    private bool _hadDriver;
 
     public float WheelRadius { get; set; } = 0.36f;
     /// <summary>How far a wheel can travel from fully extended to fully compressed, metres.</summary>
@@ -76,6 +77,8 @@ public sealed class CarPhysics : Behaviour
     public float SpeedKmh => ForwardSpeed * 3.6f;
     public int GroundedWheels { get; private set; }
     public bool IsDriven => _controller is { IsActiveAndEnabled: true };
+    /// <summary>Brakes on with nobody's input: left by its driver, or held while a dialog waits.</summary>
+    public bool HoldsBrakes => IsDriven ? _controller!.IsHeld : _hadDriver;
     public CarCommand LastCommand { get; private set; }
 
     /// <summary>Adds a left and a right wheel on one axle; <paramref name="z"/> forward of the origin, <paramref name="halfTrack"/> out to each side.</summary>
@@ -101,7 +104,9 @@ public sealed class CarPhysics : Behaviour
 
     protected override void OnPhysicsStep()
     {
-        var command = IsDriven ? _controller!.ReadDriver() : CarCommand.None;
+        if (IsDriven) _hadDriver = true;
+        bool holding = HoldsBrakes;
+        var command = IsDriven && !holding ? _controller!.ReadDriver() : CarCommand.None;
         LastCommand = command;
         // A parked car at rest may sleep; pushing it every step would keep waking it.
         if (_body.IsSleeping && command == CarCommand.None) return;
@@ -117,6 +122,7 @@ public sealed class CarPhysics : Behaviour
 
         Steer(command.Steer, dt);
         SplitPedals(command, out float drive, out float brake);
+        if (holding) brake = 1f;
         float drivePerWheel = _drivenCount > 0 ? DriveForce(drive) / _drivenCount : 0f;
         float rolling = RollingResistance + (IsDriven && command.Gas == 0f ? EngineBraking : 0f);
 

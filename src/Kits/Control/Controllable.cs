@@ -11,4 +11,7 @@ public sealed class Controllable : Behaviour
     public ControlScheme Controls = ControlScheme.Pedals;
     /// <summary>Enabled while the player controls this, disabled when control moves on; a car's driver's seat.</summary>
     [Optional] public Behaviour? Seat;
+
+    /// <summary>Set while a dialog waits for the player: the vehicle stops and takes no input.</summary>
+    public bool Held { get; internal set; }
 }

@@ -29,6 +29,7 @@ public static class CarWashContent
         var spot = Parts.Empty("WashSpot", group, at);
         var dialog = UiKit.Node(canvas, "CarWashDialog");
         dialog.Add(new Engine.UI.Image { Color = UiPalette.Dim, BlocksPointer = true });
+        dialog.Add<Kits.Control.DialogHold>();
         var panel = UiKit.Block(dialog, "Panel", UiKit.Centred(0, 0, 760, 340), UiPalette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 30, 760, 70), "SHINY!", 56, UiPalette.Amber);
         UiKit.Label(panel, "Text", UiKit.At(40, 110, 680, 90), "Washed and waxed. Now take it to the client.", 32, UiPalette.Text);

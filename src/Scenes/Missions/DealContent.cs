@@ -28,6 +28,7 @@ public static class DealContent
         var spot = Parts.Empty("CutSceneSpot", group, bay);
         var dialog = UiKit.Node(canvas, $"DealDialog_{shop.Replace(' ', '_')}");
         dialog.Add(new Image { Color = UiPalette.Dim, BlocksPointer = true });
+        dialog.Add<Kits.Control.DialogHold>();
         var panel = UiKit.Block(dialog, "Panel", UiKit.Centred(0, 0, 820, 400), UiPalette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 30, 820, 70), shop.ToUpperInvariant(), 56, UiPalette.Amber);
         UiKit.Label(panel, "Offer", UiKit.At(40, 120, 740, 120), $"{shop} offers {amount} for the car. Deal?", 34, UiPalette.Text);

@@ -128,6 +128,34 @@ public class CarDrivingTests
     }
 
     [Fact]
+    public void A_car_its_driver_leaves_brakes_to_a_stop_and_a_held_car_ignores_the_gas_until_released()
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = DriveWorld.Physics(car);
+        var control = w.World.Add(new SceneObject("Control")).Add(new Kits.Control.PlayerControl());
+        control.Take(car);
+        w.Seconds(1);
+        w.Input.SetAxis("Gas", 1f);
+        w.RunUntilSpeed(physics, 50f);
+
+        control.Hold(this);
+        w.Seconds(3);
+        Assert.True(physics.Body.Velocity.Length() < 0.3f, $"held, the car still moves at {physics.Body.Velocity.Length():0.0} m/s");
+        Assert.Equal(0f, physics.LastCommand.Gas);
+
+        control.Release(this);
+        w.Seconds(2);
+        Assert.True(physics.SpeedKmh > 20f, "released, it drives again");
+
+        control.Take(null);
+        float from = car.Transform.Position.Z;
+        w.Seconds(4);
+        Assert.True(physics.Body.Velocity.Length() < 0.3f, "the car its driver left is still rolling");
+        Assert.InRange(car.Transform.Position.Z - from, 0f, 15f);
+    }
+
+    [Fact]
     public void Enabling_the_controller_hands_the_car_to_the_driver()
     {
         using var w = new DriveWorld();
