@@ -40,6 +40,8 @@ public sealed class HelperMethods : Behaviour
     private SceneLoad? asyncLoadLevel;
     private List<AudioSource> allAudioSources = new();
     public TextLabel achievedCoinsTM = null!;
+    /// <summary>The failed screen's line that says what went wrong.</summary>
+    [Optional] public TextLabel? failedReasonTM;
     /// <summary>The campaign's last mission: NEXT after it goes back to the menu.</summary>
     public int lastLevelID;
 
@@ -92,6 +94,12 @@ public sealed class HelperMethods : Behaviour
     public void ShowMissionCompleteScreen() => missionCompleteScreen.SetActive(true);
 
     public void ShowMissionFailedScreen() => DisplayFailedScreen();
+
+    /// <summary>Says on the failed screen what went wrong; a hazard calls it before it fails the mission.</summary>
+    public void SetFailedReason(string reason)
+    {
+        if (failedReasonTM != null) failedReasonTM.Text = reason;
+    }
 
     /// <summary>Time stops first, so a pending win counted in game time cannot fire behind the failed screen.</summary>
     public void DisplayFailedScreen()

@@ -36,6 +36,7 @@ public static class GamePlayScene
         Sky(scene);
 
         var rig = VehicleRig.Build(scene, mapSize: 180f);
+        managerObject.Add(new Game.Missions.FallOffWorldDetector { control = rig.Control });
         yield return 0.85f;
 
         var hud = GameplayHud.Build(scene, helper, sound);

@@ -103,6 +103,7 @@ internal static class GameplayScreens
     {
         var (screen, panel) = ResultPanel(canvas, MissionFailed, "close", UiPalette.Red, "MISSION FAILED", UiPalette.Red,
             "That did not go to plan. Try again?");
+        helper.failedReasonTM = panel.Find("Subtitle")!.Get<TextLabel>();
         UiKit.Button(panel, "BtnMainMenu", UiKit.At(140, 330, 280, 84), "MENU", UiPalette.Red, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnMainMenu));
         UiKit.Button(panel, "BtnRestart", UiKit.At(480, 330, 280, 84), "RESTART", UiPalette.Orange, sound, 34)
