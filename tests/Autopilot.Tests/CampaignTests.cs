@@ -67,11 +67,26 @@ public class CampaignTests
         using var run = new AutopilotRun(SceneNames.MainMenu, AutopilotPlayer.ForCampaign(mission), Unlocked(mission));
         Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
 
+        int cashBefore = run.World.Preferences.GetInt(PrefKeys.CurrentCash);
         var complete = run.World.FindByName("MissionComplete")!;
         Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 240),
             $"no win; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World)?.Transform.Position}, goal {GoalFinder.Goal(run.World)?.Path}");
         Assert.False(run.World.FindByName("MissionFailed")!.ActiveInHierarchy);
-        if (Campaign.Missions[mission].Content is MissionKind.CarWash) Assert.Contains(run.Player.TappedPaths, p => p.EndsWith("CarWashDialog/Panel/BtnOK", StringComparison.Ordinal));
+        var content = Campaign.Missions[mission].Content;
+        if (content is MissionKind.CarWash) Assert.Contains(run.Player.TappedPaths, p => p.EndsWith("CarWashDialog/Panel/BtnOK", StringComparison.Ordinal));
+
+        int rings = run.World.FindAll<CityCargo.Game.Missions.jumpRingCollisionHandler>().Count;
+        int paid = content switch
+        {
+            MissionKind.Delivery d => d.Fee,
+            MissionKind.TwoCarDelivery t => t.Fee,
+            MissionKind.CarWash w => w.Fee,
+            MissionKind.HarbourRings r => r.Fee + rings * r.RingReward,
+            _ => 0,
+        };
+        Assert.Equal(cashBefore + paid, run.World.Preferences.GetInt(PrefKeys.CurrentCash));
+        // Through every ring on the way: each counts on the star counter.
+        if (content is MissionKind.HarbourRings) Assert.Equal(rings.ToString(), StarCounter(run));
     }
 
     [Theory]
@@ -90,6 +105,8 @@ public class CampaignTests
         Assert.Equal(cashBefore + payout, run.World.Preferences.GetInt(PrefKeys.CurrentCash));
         Assert.NotNull(run.World.FindFirst<CityCargo.Game.Missions.CutSceneController>());
     }
+
+    private static string StarCounter(AutopilotRun run) => run.World.FindByName("CoinLabel")!.Get<CityCargo.Engine.UI.TextLabel>()!.Text;
 
     internal static Action<Preferences> Unlocked(int mission) => prefs =>
     {

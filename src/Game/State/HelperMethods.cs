@@ -42,6 +42,8 @@ public sealed class HelperMethods : Behaviour
     public TextLabel achievedCoinsTM = null!;
     /// <summary>The failed screen's line that says what went wrong.</summary>
     [Optional] public TextLabel? failedReasonTM;
+    /// <summary>The complete screen's lines that say what the mission paid.</summary>
+    [Optional] public TextLabel? earningsTM;
     /// <summary>The campaign's last mission: NEXT after it goes back to the menu.</summary>
     public int lastLevelID;
 
@@ -164,6 +166,19 @@ public sealed class HelperMethods : Behaviour
             ShiftLabel(currentCashTM, multiplier);
         }
         CallLater(nameof(ShowMissionCompleteScreen), CompleteAfterCashAdded);
+    }
+
+    /// <summary>
+    /// A mission's pay: banked at once, written on the complete screen as <paramref name="receipt"/>, then counted
+    /// up on the cash label, after which the complete screen follows.
+    /// </summary>
+    public void PayAndComplete(int amount, string receipt)
+    {
+        var prefs = World.Preferences;
+        prefs.SetInt(PrefKeys.CurrentCash, prefs.GetInt(PrefKeys.CurrentCash) + amount);
+        if (earningsTM != null) earningsTM.Text = receipt;
+        // Twenty ticks, a second of counting; a fee that is no multiple of twenty still counts in whole steps.
+        StartRoutine(AddCash(amount, Math.Max(1, amount / 20)));
     }
 
     public void AddCoins() => StartRoutine(nameof(AddTotalCoins), CoinsPerCar);

@@ -88,6 +88,7 @@ internal static class GameplayScreens
     {
         var (screen, panel) = ResultPanel(canvas, MissionComplete, "star", UiPalette.Amber, "MISSION COMPLETE", UiPalette.Green,
             "The client is happy. On to the next job?");
+        helper.earningsTM = UiKit.Label(panel, "Earnings", UiKit.At(0, 266, 900, 44), "", 28, UiPalette.Amber);
         UiKit.Button(panel, "BtnMainMenu", UiKit.At(60, 330, 240, 84), "MENU", UiPalette.Red, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnMainMenu));
         UiKit.Button(panel, "BtnRestart", UiKit.At(330, 330, 240, 84), "RESTART", UiPalette.Orange, sound, 34)

@@ -88,7 +88,7 @@ internal static class MissionGroups
 
         var goal = plan.Goal.Resolve(map).Position;
         GoalMarker(group, goal);
-        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud.Canvas, hud.Cash, roads);
+        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud, roads);
         group.SetActive(false);
     }
 

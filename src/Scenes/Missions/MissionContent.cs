@@ -1,7 +1,8 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Navigation;
-using CityCargo.Engine.UI;
+using CityCargo.Game.Missions;
+using CityCargo.Scenes.Templates;
 using CityCargo.Scenes.GamePlay;
 using CityCargo.Scenes.World;
 
@@ -20,35 +21,41 @@ public static class MissionContent
         return roads;
     }
 
-    /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on <paramref name="canvas"/>.</summary>
-    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, SceneObject canvas, TextLabel cashLabel, NavGrid roads)
+    /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on the HUD's canvas.</summary>
+    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, HudParts hud, NavGrid roads)
     {
         switch (content)
         {
-            case MissionKind.Delivery or MissionKind.HarbourRings:
-                MissionProps.DeliveryZone(group, "DeliveryZone", goal);
+            case MissionKind.Delivery delivery:
+                MissionProps.DeliveryZone(group, "DeliveryZone", goal).deliveryFee = delivery.Fee;
                 break;
-            case MissionKind.CarWash:
-                MissionProps.DeliveryZone(group, "DeliveryZone", goal);
-                CarWashContent.Add(group, canvas, roads, start, goal);
+            case MissionKind.HarbourRings rings:
+                var zone = MissionProps.DeliveryZone(group, "DeliveryZone", goal);
+                zone.deliveryFee = rings.Fee;
+                zone.ringTally = Parts.Empty("RingTally", group, goal).Add(new RingTally { starCounter = hud.Coins, rewardPerRing = rings.RingReward });
                 break;
-            case MissionKind.TwoCarDelivery:
-                TwoCarZones(group, roads, start, goal);
+            case MissionKind.CarWash wash:
+                MissionProps.DeliveryZone(group, "DeliveryZone", goal).deliveryFee = wash.Fee;
+                CarWashContent.Add(group, hud.Canvas, roads, start, goal);
+                break;
+            case MissionKind.TwoCarDelivery pair:
+                TwoCarZones(group, roads, start, goal).deliveryFee = pair.Fee;
                 break;
             case MissionKind.CarShop shop:
-                DealContent.Add(group, canvas, cashLabel, goal, shop);
+                DealContent.Add(group, hud.Canvas, hud.Cash, goal, shop);
                 break;
             // Flights, tank missions, the garage and the finale bring their own zones.
         }
     }
 
     /// <summary>The first car is delivered short of the client, so the second, delivered at the client, has a zone of its own to reach.</summary>
-    private static void TwoCarZones(SceneObject group, NavGrid roads, Vector3 start, Vector3 goal)
+    private static CarCollisionDetector TwoCarZones(SceneObject group, NavGrid roads, Vector3 start, Vector3 goal)
     {
         var first = MissionProps.DeliveryZone(group, "FirstDeliveryZone", CarWashContent.AlongRoute(roads, start, goal, 0.8f));
-        first.Object.Tag = CityCargo.Game.Missions.MissionTags.FirstDeliveryZone;
+        first.Object.Tag = MissionTags.FirstDeliveryZone;
         var second = MissionProps.DeliveryZone(group, "SecondDeliveryZone", goal);
         second.Object.SetActive(false);
         first.car2Collider = second.Object;
+        return second;
     }
 }
