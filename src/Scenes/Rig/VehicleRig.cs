@@ -26,7 +26,7 @@ public sealed record VehicleRigParts(
 
 /// <summary>
 /// Everything a scene needs to let the player control a vehicle: the player control, the chase camera with
-/// its boost lens, the minimap and the on-screen controls, all following whatever the control holds.
+/// its boost lens, the minimap and the on-screen controls with the boost, all following whatever the control holds.
 /// The gameplay scene and the test drive both build it.
 /// </summary>
 public static class VehicleRig
@@ -34,14 +34,16 @@ public static class VehicleRig
     public const string ControlName = "PlayerControl";
     public const string CameraName = "MainCamera";
     public const string DrivingPanelName = "DrivingControls";
+    public const string BoostName = "Boost";
     private static readonly Color PedalColour = new(0.15f, 0.15f, 0.18f, 0.7f);
+    private static readonly Color BoostColour = new(0.1f, 0.45f, 0.9f, 0.8f);
 
     public static VehicleRigParts Build(SceneBuilder scene, float mapSize, float farPlane = 1200f, SceneObject? startWith = null)
     {
         var control = scene.Create(ControlName).Add(new PlayerControl { startWith = startWith });
         var (chase, lens) = ChaseCamera(scene, control, farPlane);
         var miniMap = MiniMap(scene, control, mapSize);
-        var (canvas, driving, panel) = Controls(scene, control);
+        var (canvas, driving, panel) = Controls(scene, control, lens);
         return new VehicleRigParts(control, chase, lens, miniMap, canvas, driving, panel);
     }
 
@@ -68,8 +70,8 @@ public static class VehicleRig
         return map.Add(new MiniMapController { MapCamera = camera, Control = control });
     }
 
-    /// <summary>Gas and brake at the bottom right, steering at the bottom left, shown while a vehicle that wants pedals is controlled.</summary>
-    private static (SceneObject, DrivingControls, SceneObject) Controls(SceneBuilder scene, PlayerControl control)
+    /// <summary>Gas, brake and boost at the bottom right, steering at the bottom left, shown while a vehicle that wants pedals is controlled.</summary>
+    private static (SceneObject, DrivingControls, SceneObject) Controls(SceneBuilder scene, PlayerControl control, CarCamera lens)
     {
         var canvas = UiKit.Canvas(scene, "ControlsCanvas", sortOrder: 10);
         var panel = UiKit.Node(canvas, DrivingPanelName);
@@ -80,8 +82,24 @@ public static class VehicleRig
         var steerLeft = Pedal(panel, "SteerLeft", "<", left, new Vector2(40f, -40f), new Vector2(130f, 130f));
         var steerRight = Pedal(panel, "SteerRight", ">", left, new Vector2(190f, -40f), new Vector2(130f, 130f));
         steerLeft.sensitivity = steerRight.sensitivity = 5f;
+        Boost(panel, gas, lens);
         canvas.Add(new ControlsHud { control = control, pedals = panel });
         return (canvas, new DrivingControls(gas, brake, steerLeft, steerRight), panel);
+    }
+
+    /// <summary>The boost button over the gas pedal and the boost key: both floor the gas and widen the view.</summary>
+    private static void Boost(SceneObject panel, CarPedal gas, CarCamera lens)
+    {
+        var obj = UiKit.Node(panel, BoostName, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -250f), new Vector2(120f, 80f)));
+        obj.Add(new Image { Color = BoostColour });
+        UiKit.Label(obj, "Label", UiRect.Stretch(), "NOS", 28f, Color.White);
+        var boost = obj.Add(new nosController { Gas = gas.Object, _cam = lens });
+        var button = obj.Add(new HoldButton());
+        button.OnPress.Add(boost, nameof(nosController._onMouseDown));
+        button.OnRelease.Add(boost, nameof(nosController._onMouseup));
+        var key = obj.Add(new InputButtonRelay { InputButton = "Boost" });
+        key.Pressed += boost._onMouseDown;
+        key.Released += boost._onMouseup;
     }
 
     private static CarPedal Pedal(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size)
