@@ -48,7 +48,7 @@ public class CampaignTests
     {
         var data = new TheoryData<int>();
         foreach (var plan in Campaign.Missions.Skip(1))
-            if (plan.Content is MissionKind.Delivery or MissionKind.TwoCarDelivery or MissionKind.HarbourRings or MissionKind.CarWash)
+            if (plan.Content is MissionKind.Delivery or MissionKind.TwoCarDelivery or MissionKind.HarbourRings or MissionKind.CarWash or MissionKind.Convoy)
                 data.Add(plan.Id);
         return data;
     }
@@ -81,10 +81,13 @@ public class CampaignTests
             MissionKind.Delivery d => d.Fee,
             MissionKind.TwoCarDelivery t => t.Fee,
             MissionKind.CarWash w => w.Fee,
+            MissionKind.Convoy c => c.Fee,
             MissionKind.HarbourRings r => r.Fee + rings * r.RingReward,
             _ => 0,
         };
         Assert.Equal(cashBefore + paid, run.World.Preferences.GetInt(PrefKeys.CurrentCash));
+        // The convoy is won by bringing in each of its cars.
+        if (content is MissionKind.Convoy) Assert.Equal(3, run.World.FindFirst<CityCargo.Game.Missions.Convoy>()!.DeliveredCount);
         // Through every ring on the way: each counts on the star counter.
         if (content is MissionKind.HarbourRings) Assert.Equal(rings.ToString(), StarCounter(run));
     }

@@ -26,6 +26,8 @@ public sealed class CarCollisionDetector : Behaviour
     public int deliveryFee;
     /// <summary>The rings mission's score, paid with the fee.</summary>
     [Optional] public RingTally? ringTally;
+    /// <summary>The convoy whose cars are delivered here one by one; the last of them completes.</summary>
+    [Optional] public Convoy? convoy;
     private bool _paid;
 
     protected override void OnTriggerEnter(Collider other)
@@ -33,6 +35,7 @@ public sealed class CarCollisionDetector : Behaviour
         Log.Write("RTrigger");
         Log.Write(" TAG : " + other.Object.Tag);
         if (!IsDrivenCar(other)) return;
+        if (convoy != null && !convoy.Deliver(other.Object.GetInParent<CarController>()!.Object)) return;
 
         if (car2Collider != null)
         {

@@ -26,6 +26,9 @@ public abstract record MissionKind
         public string ShopName => Dealer == CarDealer.VorelMotors ? "Vorel Motors" : "Tamik Autos";
     }
 
+    /// <summary>Three cars brought one by one into one delivery zone, the player switching between them; the client pays <paramref name="Fee"/> for all.</summary>
+    public sealed record Convoy(int Fee) : MissionKind;
+
     /// <summary>The car wash on the way, then one delivery zone at the goal; the client pays <paramref name="Fee"/>.</summary>
     public sealed record CarWash(int Fee) : MissionKind;
 

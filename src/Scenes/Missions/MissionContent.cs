@@ -1,7 +1,9 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Navigation;
+using CityCargo.Engine.UI;
 using CityCargo.Game.Missions;
+using CityCargo.Kits.Car;
 using CityCargo.Scenes.Templates;
 using CityCargo.Scenes.GamePlay;
 using CityCargo.Scenes.World;
@@ -34,9 +36,13 @@ public static class MissionContent
                 zone.deliveryFee = rings.Fee;
                 zone.ringTally = Parts.Empty("RingTally", group, goal).Add(new RingTally { starCounter = hud.Coins, rewardPerRing = rings.RingReward });
                 break;
+            case MissionKind.Convoy convoy:
+                ConvoyZone(group, hud, goal, convoy.Fee);
+                break;
             case MissionKind.CarWash wash:
-                MissionProps.DeliveryZone(group, "DeliveryZone", goal).deliveryFee = wash.Fee;
-                CarWashContent.Add(group, hud.Canvas, roads, start, goal);
+                var afterWash = MissionProps.DeliveryZone(group, "DeliveryZone", goal);
+                afterWash.deliveryFee = wash.Fee;
+                CarWashContent.Add(group, hud.Canvas, roads, start, goal, afterWash.Object);
                 break;
             case MissionKind.TwoCarDelivery pair:
                 TwoCarZones(group, roads, start, goal).deliveryFee = pair.Fee;
@@ -46,6 +52,21 @@ public static class MissionContent
                 break;
             // Flights, tank missions, the garage and the finale bring their own zones.
         }
+    }
+
+    /// <summary>One zone for the three cars, and the switch button and key the convoy shows while it runs.</summary>
+    private static void ConvoyZone(SceneObject group, HudParts hud, Vector3 goal, int fee)
+    {
+        var zone = MissionProps.DeliveryZone(group, "DeliveryZone", goal);
+        zone.deliveryFee = fee;
+        var button = UiKit.Button(hud.Canvas, "BtnNextCar", UiRect.At(new Vector2(1f, 0f), new Vector2(-30f, 20f), new Vector2(240f, 64f)),
+            "NEXT CAR", UiPalette.Blue, null, 28);
+        var convoy = Parts.Empty("Convoy", group, goal).Add(new Convoy { nextCarButton = button.Object });
+        button.Bind(convoy, nameof(Convoy.BtnNextCar));
+        var key = button.Object.Add(new InputButtonRelay { InputButton = "NextCar" });
+        key.Pressed += convoy.BtnNextCar;
+        button.Object.SetActive(false);
+        zone.convoy = convoy;
     }
 
     /// <summary>The first car is delivered short of the client, so the second, delivered at the client, has a zone of its own to reach.</summary>

@@ -8,14 +8,14 @@ public class DeliveryPayTests
 {
     [Theory]
     [InlineData(0, 5000)]
-    [InlineData(10, 7000)]
+    [InlineData(4, 6000)]
     public void A_delivery_pays_the_clients_fee_counts_the_cash_up_and_then_shows_it_on_the_complete_screen(int mission, int fee)
     {
         using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, Campaign.Count), (PrefKeys.CurrentCash, 20000)));
         game.StartMission(mission);
         int before = game.World.Preferences.GetInt(PrefKeys.CurrentCash);
         var car = game.Controller().GetChild(PlayerControllerTemplate.FirstCar);
-        car.Transform.Position = game.Find("DeliveryZone").Transform.Position with { Y = 0.4f };
+        car.Transform.Position = game.World.FindFirst<CityCargo.Game.Missions.CarCollisionDetector>()!.Transform.Position with { Y = 0.4f };
 
         Assert.True(game.Host.RunUntil(() => game.World.Preferences.GetInt(PrefKeys.CurrentCash) != before, maxRealSeconds: 3), "the delivery paid nothing");
         Assert.Equal(before + fee, game.World.Preferences.GetInt(PrefKeys.CurrentCash));

@@ -73,8 +73,8 @@ public class MissionSetUpTests
     {
         var plan = Campaign.Missions[mission];
         var cars = plan.CarsIDs;
-        // Only the first car drives, unless all of them do.
-        bool Drivable(int i) => i == 0 || plan.LevelType == Level_Controller.CarsAllDrivable;
+        // One driver: only the first car's seat is on; the convoy's others wait until the player switches to them.
+        bool Drivable(int i) => i == 0;
         using var game = Mission(mission);
         var level = game.World.FindWithTag(Level_Controller.LevelControllerTag)!.Get<Level_Controller>()!;
         var controller = game.Controller();
