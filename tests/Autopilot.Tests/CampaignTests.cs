@@ -102,8 +102,27 @@ public class CampaignTests
         int cashBefore = run.World.Preferences.GetInt(PrefKeys.CurrentCash);
 
         var complete = run.World.FindByName("MissionComplete")!;
-        Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 240),
-            $"no win; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World)?.Transform.Position}");
+        Assert.True(run.RunUntil(() => run.World.FindFirst<CityCargo.Game.Missions.CutSceneController>() != null, 240),
+            $"no deal; last tap {run.Player.LastTapped}, car at {GoalFinder.DrivenCar(run.World)?.Transform.Position}");
+
+        // The cut scene shows the sold car: the camera close by, looking at the turntable, circling it.
+        var turntable = run.World.FindFirst<CityCargo.Game.Missions.CutSceneController>()!.Transform.Position;
+        var camera = run.World.Rendering.MainCamera!.Transform;
+        float firstBearing = float.NaN, swept = 0f, farthest = 0f, worstAim = 0f;
+        run.RunUntil(() =>
+        {
+            var toTable = turntable - camera.Position;
+            farthest = MathF.Max(farthest, toTable.Length());
+            worstAim = MathF.Max(worstAim, MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(toTable), camera.Forward), -1f, 1f)) * 180f / MathF.PI);
+            float bearing = MathF.Atan2(-toTable.X, -toTable.Z) * 180f / MathF.PI;
+            if (float.IsNaN(firstBearing)) firstBearing = bearing;
+            swept = MathF.Max(swept, MathF.Abs(CityCargo.Engine.Angles.DeltaAngle(firstBearing, bearing)));
+            return complete.ActiveInHierarchy;
+        }, 10);
+        Assert.True(farthest < 16f, $"the camera watched the cut scene from {farthest:0} m");
+        Assert.True(worstAim < 20f, $"the camera looked {worstAim:0} degrees away from the turntable");
+        Assert.True(swept > 45f, $"the camera swung only {swept:0} degrees round the turntable");
+        Assert.True(complete.ActiveInHierarchy, "the cut scene did not end in the complete screen");
         Assert.EndsWith("BtnDealDone", run.Player.LastTapped);
         Assert.Equal(cashBefore + payout, run.World.Preferences.GetInt(PrefKeys.CurrentCash));
         Assert.NotNull(run.World.FindFirst<CityCargo.Game.Missions.CutSceneController>());
