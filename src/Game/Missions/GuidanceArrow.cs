@@ -15,7 +15,7 @@ public sealed class GuidanceArrow : Behaviour
     public PlayerControl control = null!;
     /// <summary>The arrow's shape, pointing along its own z.</summary>
     public SceneObject arrow = null!;
-    public float height = 3.4f;
+    public float height = 2.4f;
     private SceneObject? _goal;
     private double _lookAt;
 
