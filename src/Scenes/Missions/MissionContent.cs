@@ -54,12 +54,12 @@ public static class MissionContent
         }
     }
 
-    /// <summary>One zone for the three cars, and the switch button and key the convoy shows while it runs.</summary>
+    /// <summary>One zone for the three cars, and the switch button (left of the minimap) and key the convoy shows while it runs.</summary>
     private static void ConvoyZone(SceneObject group, HudParts hud, Vector3 goal, int fee)
     {
         var zone = MissionProps.DeliveryZone(group, "DeliveryZone", goal);
         zone.deliveryFee = fee;
-        var button = UiKit.Button(hud.Canvas, "BtnNextCar", UiRect.At(new Vector2(1f, 0f), new Vector2(-30f, 20f), new Vector2(240f, 64f)),
+        var button = UiKit.Button(hud.Canvas, "BtnNextCar", UiRect.At(new Vector2(1f, 0f), new Vector2(-330f, 20f), new Vector2(220f, 64f)),
             "NEXT CAR", UiPalette.Blue, null, 28);
         var convoy = Parts.Empty("Convoy", group, goal).Add(new Convoy { nextCarButton = button.Object });
         button.Bind(convoy, nameof(Convoy.BtnNextCar));
