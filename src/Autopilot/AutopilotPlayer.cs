@@ -42,6 +42,7 @@ public sealed class AutopilotPlayer : IInputSource
     private double _nextTapAt;
     private string? _scene;
     private SceneObject? _routeGoal;
+    private SceneObject? _routeRing;
     private CarPhysics? _routeCar;
     private int _nextCorner;
     private double _replanAt;
@@ -164,6 +165,15 @@ public sealed class AutopilotPlayer : IInputSource
         if (DriveTarget == null && (goal == null || !goal.ActiveInHierarchy)) return default;
 
         var at = car.Transform.Position;
+        var ring = DriveTarget == null ? RingRun.NextRing(world, at) : null;
+        if (ring != _routeRing)
+        {
+            _routeRing = ring;
+            _routeCar = null;
+            if (ring != null) RingRun.Route(ring, at, _route);
+            _nextCorner = 0;
+        }
+        if (ring != null) return _driver.Drive(car, _route, ref _nextCorner, world.Time.Delta);
         if (car != _routeCar || goal != _routeGoal || world.Time.Now >= _replanAt || OffRoute(at))
         {
             if (car != _routeCar) _driver.Reset();

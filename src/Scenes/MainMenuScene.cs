@@ -23,7 +23,7 @@ public static class MainMenuScene
         "Welcome to CityCargo! Deliver cars across the city, fly a cargo plane, close car deals and drive a tank "
             + $"through {GamePlay.Campaign.Count} missions, or roam the streets on foot in free mode.",
         "Driving: W A S D or the arrow keys steer, accelerate and brake. The on-screen pedals work too: press them "
-            + "with the left mouse button. A gamepad's left stick and triggers do the same.",
+            + "with the left mouse button. A gamepad's left stick and triggers do the same. Left Shift or NOS boosts.",
         "Flying: set the plane's throttle with the slider or with R and F, and tilt it with I J K L. "
             + "Space fires, Esc pauses, F11 switches to full screen.",
         "The goal: bring the right vehicle into its zone, earn cash with deals and garage jobs, and unlock the "

@@ -8,13 +8,14 @@ internal sealed class AutopilotRun : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "citycargo-autopilot-" + Guid.NewGuid().ToString("N"));
 
-    public AutopilotRun(string scene, AutopilotPlayer player, Action<Preferences>? before = null, float frameDelta = HeadlessHost.DefaultFrameDelta)
+    public AutopilotRun(string scene, AutopilotPlayer player, Action<Preferences>? before = null, float frameDelta = HeadlessHost.DefaultFrameDelta,
+        IInputSource? input = null)
     {
         Directory.CreateDirectory(_data);
         if (before != null) before(Preferences.Open(_data, new Log()));
         Host = new HeadlessHost(new WorldOptions { DataDirectory = _data }, frameDelta);
         Player = player;
-        World.InputSource = player;
+        World.InputSource = input ?? player;
         GameScenes.Register(World.Scenes);
         World.Scenes.Load(scene);
         Host.StepFrame();

@@ -53,6 +53,7 @@ public sealed class DesktopInputTests
     [InlineData(KeyboardKey.Space, "Fire1")]
     [InlineData(KeyboardKey.Escape, "Pause")]
     [InlineData(KeyboardKey.LeftShift, "Boost")]
+    [InlineData(KeyboardKey.Tab, "NextCar")]
     [InlineData(KeyboardKey.R, "ThrottleUp")]
     [InlineData(KeyboardKey.F, "ThrottleDown")]
     public void Keys_press_the_named_buttons_once(KeyboardKey key, string button)

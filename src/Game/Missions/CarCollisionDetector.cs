@@ -22,12 +22,20 @@ public sealed class CarCollisionDetector : Behaviour
     public bool vorelCarShop;
     public bool tamikCarShop;
     [Optional] public SceneObject? dealDialog;
+    /// <summary>The client's fee, paid through the cash count-up before the complete screen; 0 completes without pay.</summary>
+    public int deliveryFee;
+    /// <summary>The rings mission's score, paid with the fee.</summary>
+    [Optional] public RingTally? ringTally;
+    /// <summary>The convoy whose cars are delivered here one by one; the last of them completes.</summary>
+    [Optional] public Convoy? convoy;
+    private bool _paid;
 
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Write("RTrigger");
         Log.Write(" TAG : " + other.Object.Tag);
         if (!IsDrivenCar(other)) return;
+        if (convoy != null && !convoy.Deliver(other.Object.GetInParent<CarController>()!.Object)) return;
 
         if (car2Collider != null)
         {
@@ -73,7 +81,25 @@ public sealed class CarCollisionDetector : Behaviour
         Object.SetActive(false);
     }
 
-    public void EnableMissionCompleteScreen() => HelperMethods.Instance?.ShowMissionCompleteScreen();
+    public void EnableMissionCompleteScreen()
+    {
+        var manager = HelperMethods.Instance;
+        if (manager == null) return;
+        int rings = ringTally?.Reward ?? 0;
+        if (deliveryFee + rings <= 0)
+        {
+            manager.ShowMissionCompleteScreen();
+            return;
+        }
+        // Every entry brings its call; the client pays once.
+        if (_paid) return;
+        _paid = true;
+        manager.PayAndComplete(deliveryFee + rings, Receipt(rings));
+    }
+
+    private string Receipt(int rings) => ringTally is { Count: > 0 } tally
+        ? $"Paid: delivery fee {deliveryFee} + {tally.Count} rings x {tally.rewardPerRing} = {deliveryFee + rings}"
+        : $"Paid: delivery fee {deliveryFee}";
 
     public void EnablingTriggerPoint() => CallLater(nameof(TimeEnable), RearmDelay);
 

@@ -3,7 +3,7 @@ using CityCargo.Engine.Audio;
 
 namespace CityCargo.Game.Missions;
 
-/// <summary>A jump ring: passing it shows the score indicator and plays the collect sound on the ring's own source.</summary>
+/// <summary>A jump ring: passing it shows the score indicator, plays the collect sound on the ring's own source and counts for the rings mission.</summary>
 public sealed class jumpRingCollisionHandler : Behaviour
 {
     public SceneObject incrementInScore = null!;
@@ -15,5 +15,7 @@ public sealed class jumpRingCollisionHandler : Behaviour
         if (tag != MissionTags.Player && tag != MissionTags.Car) return;
         incrementInScore.SetActive(true);
         Get<AudioSource>()?.PlayOneShot(collectSFX, 1f);
+        // The rings mission keeps the score; elsewhere a ring is only for show.
+        FindFirst<RingTally>()?.Passed(Object);
     }
 }

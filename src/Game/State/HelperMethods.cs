@@ -40,6 +40,10 @@ public sealed class HelperMethods : Behaviour
     private SceneLoad? asyncLoadLevel;
     private List<AudioSource> allAudioSources = new();
     public TextLabel achievedCoinsTM = null!;
+    /// <summary>The failed screen's line that says what went wrong.</summary>
+    [Optional] public TextLabel? failedReasonTM;
+    /// <summary>The complete screen's lines that say what the mission paid.</summary>
+    [Optional] public TextLabel? earningsTM;
     /// <summary>The campaign's last mission: NEXT after it goes back to the menu.</summary>
     public int lastLevelID;
 
@@ -92,6 +96,12 @@ public sealed class HelperMethods : Behaviour
     public void ShowMissionCompleteScreen() => missionCompleteScreen.SetActive(true);
 
     public void ShowMissionFailedScreen() => DisplayFailedScreen();
+
+    /// <summary>Says on the failed screen what went wrong; a hazard calls it before it fails the mission.</summary>
+    public void SetFailedReason(string reason)
+    {
+        if (failedReasonTM != null) failedReasonTM.Text = reason;
+    }
 
     /// <summary>Time stops first, so a pending win counted in game time cannot fire behind the failed screen.</summary>
     public void DisplayFailedScreen()
@@ -156,6 +166,19 @@ public sealed class HelperMethods : Behaviour
             ShiftLabel(currentCashTM, multiplier);
         }
         CallLater(nameof(ShowMissionCompleteScreen), CompleteAfterCashAdded);
+    }
+
+    /// <summary>
+    /// A mission's pay: banked at once, written on the complete screen as <paramref name="receipt"/>, then counted
+    /// up on the cash label, after which the complete screen follows.
+    /// </summary>
+    public void PayAndComplete(int amount, string receipt)
+    {
+        var prefs = World.Preferences;
+        prefs.SetInt(PrefKeys.CurrentCash, prefs.GetInt(PrefKeys.CurrentCash) + amount);
+        if (earningsTM != null) earningsTM.Text = receipt;
+        // Twenty ticks, a second of counting; a fee that is no multiple of twenty still counts in whole steps.
+        StartRoutine(AddCash(amount, Math.Max(1, amount / 20)));
     }
 
     public void AddCoins() => StartRoutine(nameof(AddTotalCoins), CoinsPerCar);

@@ -66,9 +66,9 @@ public sealed class Level_Controller : Behaviour
                 {
                     var car = Car(i);
                     car.SetActive(true);
-                    SetDrivable(car);
                     car.Transform.Position = carsPostions[i].Transform.Position;
-                    // The whole convoy drives; the camera rides with its leader.
+                    // Every car may be taken, but one driver drives one car: the others wait parked until the
+                    // player switches to them, or they would all follow the pedals into each other.
                     if (i == 0) GiveControl(car);
                 }
                 break;

@@ -1,12 +1,14 @@
 using System.Numerics;
 using CityCargo.Engine;
+using CityCargo.Kits.Control;
 
 namespace CityCargo.Kits.Car;
 
 /// <summary>
 /// The driver's seat: while enabled, the car's <see cref="CarPhysics"/> takes gas, brake and steering from
-/// the keyboard, gamepad and on-screen pedals; while disabled the car gets no input, its brakes are off
-/// and it rolls freely. Enabling and disabling it is how the game hands a car to the player.
+/// the keyboard, gamepad and on-screen pedals; while disabled the car gets no input. A car that has never
+/// had a driver rolls freely; one its driver has left holds its brakes. Enabling and disabling it is how
+/// the game hands a car to the player.
 /// </summary>
 public sealed class CarController : Behaviour
 {
@@ -20,6 +22,13 @@ public sealed class CarController : Behaviour
     [Optional] public CarPedal? BrakePedal;
     [Optional] public CarPedal? SteerLeftButton;
     [Optional] public CarPedal? SteerRightButton;
+
+    private Controllable? _controllable;
+
+    /// <summary>The player's control holds the car still while a dialog waits for an answer.</summary>
+    public bool IsHeld => _controllable is { Held: true };
+
+    protected override void OnCreated() => _controllable = Object.Get<Controllable>();
 
     /// <summary>This step's request: the strongest of keys, gamepad and on-screen controls.</summary>
     public CarCommand ReadDriver()

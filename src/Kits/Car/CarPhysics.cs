@@ -18,6 +18,8 @@ public sealed class CarPhysics : Behaviour
     private CarController? _controller;
     private float _steerDegrees;
     private int _drivenCount;
+    private bool _hadDriver;
+    private float _wheelbase;
 
     public float WheelRadius { get; set; } = 0.36f;
     /// <summary>How far a wheel can travel from fully extended to fully compressed, metres.</summary>
@@ -34,15 +36,18 @@ public sealed class CarPhysics : Behaviour
     public float TopSpeed { get; set; } = 120f / 3.6f;
     public float ReverseTopSpeed { get; set; } = 25f / 3.6f;
     /// <summary>Total braking force, newtons.</summary>
-    public float BrakeForce { get; set; } = 11000f;
+    public float BrakeForce { get; set; } = 10000f;
 
     /// <summary>Tyre friction coefficient: the most a tyre pushes is Grip x its load.</summary>
-    public float Grip { get; set; } = 1.1f;
+    public float Grip { get; set; } = 1.3f;
     /// <summary>Sideways slip, m/s, at which a tyre gives its full grip; smaller is crisper.</summary>
     public float SlipAtFullGrip { get; set; } = 0.8f;
     public float RollingResistance { get; set; } = 0.015f;
-    /// <summary>Extra rolling resistance while driven with the gas released.</summary>
-    public float EngineBraking { get; set; } = 0.04f;
+    /// <summary>
+    /// Extra rolling resistance while driven with the gas released: the engine's drag, which slows a car off
+    /// the gas by about a quarter of g, so letting go of a key is how a keyboard driver eases off.
+    /// </summary>
+    public float EngineBraking { get; set; } = 0.25f;
     /// <summary>Newtons per (m/s)^2.</summary>
     public float AirDrag { get; set; } = 0.42f;
     public float Downforce { get; set; } = 0.8f;
@@ -53,9 +58,17 @@ public sealed class CarPhysics : Behaviour
     public float TyreForceHeight { get; set; } = 0.6f;
 
     public float MaxSteerDegrees { get; set; } = 34f;
-    /// <summary>Full lock at top speed; steering narrows towards it as the car speeds up.</summary>
-    public float TopSpeedSteerDegrees { get; set; } = 6f;
-    public float SteerDegreesPerSecond { get; set; } = 150f;
+    /// <summary>The least lock, however fast the car goes.</summary>
+    public float TopSpeedSteerDegrees { get; set; } = 2.5f;
+    /// <summary>
+    /// Full lock at speed asks this share of the tyres' grip: past 1 the front slides, so a key held down
+    /// turns the car as hard as it can without washing out, and no harder.
+    /// </summary>
+    public float LockGripShare { get; set; } = 1.1f;
+    /// <summary>Seconds from straight to full lock, whatever the lock at this speed: a key tap is a nudge, a hold a turn.</summary>
+    public float SteerRampSeconds { get; set; } = 0.16f;
+    /// <summary>Seconds from full lock back to straight once the key is let go: the wheel centres itself.</summary>
+    public float SteerReturnSeconds { get; set; } = 0.1f;
 
     /// <summary>
     /// Travel per step, metres, above which the car looks ahead for something it could pass through; the
@@ -76,6 +89,8 @@ public sealed class CarPhysics : Behaviour
     public float SpeedKmh => ForwardSpeed * 3.6f;
     public int GroundedWheels { get; private set; }
     public bool IsDriven => _controller is { IsActiveAndEnabled: true };
+    /// <summary>Brakes on with nobody's input: left by its driver, or held while a dialog waits.</summary>
+    public bool HoldsBrakes => IsDriven ? _controller!.IsHeld : _hadDriver;
     public CarCommand LastCommand { get; private set; }
 
     /// <summary>Adds a left and a right wheel on one axle; <paramref name="z"/> forward of the origin, <paramref name="halfTrack"/> out to each side.</summary>
@@ -88,6 +103,9 @@ public sealed class CarPhysics : Behaviour
         _axlePartner.Add(left + 1);
         _axlePartner.Add(left);
         if (driven) _drivenCount += 2;
+        float front = float.MinValue, rear = float.MaxValue;
+        foreach (var w in _wheels) { front = MathF.Max(front, w.Mount.Z); rear = MathF.Min(rear, w.Mount.Z); }
+        _wheelbase = front - rear;
         foreach (var w in _wheels) w.SpringLength = SuspensionTravel;
     }
 
@@ -101,7 +119,9 @@ public sealed class CarPhysics : Behaviour
 
     protected override void OnPhysicsStep()
     {
-        var command = IsDriven ? _controller!.ReadDriver() : CarCommand.None;
+        if (IsDriven) _hadDriver = true;
+        bool holding = HoldsBrakes;
+        var command = IsDriven && !holding ? _controller!.ReadDriver() : CarCommand.None;
         LastCommand = command;
         // A parked car at rest may sleep; pushing it every step would keep waking it.
         if (_body.IsSleeping && command == CarCommand.None) return;
@@ -117,8 +137,10 @@ public sealed class CarPhysics : Behaviour
 
         Steer(command.Steer, dt);
         SplitPedals(command, out float drive, out float brake);
+        if (holding) brake = 1f;
         float drivePerWheel = _drivenCount > 0 ? DriveForce(drive) / _drivenCount : 0f;
-        float rolling = RollingResistance + (IsDriven && command.Gas == 0f ? EngineBraking : 0f);
+        // The engine drags only while it is not pulling, either way.
+        float rolling = RollingResistance + (IsDriven && drive == 0f ? EngineBraking : 0f);
 
         Suspend(position, rotation, up, dt);
         GroundedWheels = 0;
@@ -153,12 +175,25 @@ public sealed class CarPhysics : Behaviour
         if (_body.ContinuousCollision != sweep) _body.ContinuousCollision = sweep;
     }
 
+    /// <summary>The lock the front wheels may reach at this speed: all of it when slow, what the grip can carry when fast.</summary>
+    public float LockDegrees
+    {
+        get
+        {
+            float v2 = ForwardSpeed * ForwardSpeed;
+            if (v2 < 1f || _wheelbase <= 0f) return MaxSteerDegrees;
+            float grip = MathF.Atan(LockGripShare * Grip * 9.81f * _wheelbase / v2) * Angles.Rad2Deg;
+            return Math.Clamp(grip, TopSpeedSteerDegrees, MaxSteerDegrees);
+        }
+    }
+
     private void Steer(float request, float dt)
     {
-        float speedShare = Math.Clamp(MathF.Abs(ForwardSpeed) / TopSpeed, 0f, 1f);
-        float lockDegrees = MaxSteerDegrees + (TopSpeedSteerDegrees - MaxSteerDegrees) * MathF.Sqrt(speedShare);
+        float lockDegrees = LockDegrees;
         float wanted = request * lockDegrees;
-        float step = SteerDegreesPerSecond * dt;
+        // Turning in takes a moment; letting go centres faster, as a wheel's caster pulls it straight.
+        bool centring = MathF.Abs(wanted) < MathF.Abs(_steerDegrees) || wanted * _steerDegrees < 0f;
+        float step = lockDegrees / MathF.Max(centring ? SteerReturnSeconds : SteerRampSeconds, 1e-3f) * dt;
         _steerDegrees += Math.Clamp(wanted - _steerDegrees, -step, step);
         foreach (var w in _wheels) w.SteerDegrees = w.Steered ? _steerDegrees : 0f;
     }

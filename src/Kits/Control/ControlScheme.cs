@@ -9,4 +9,6 @@ public enum ControlScheme
     Flight,
     /// <summary>The walking joystick: the figure on foot.</summary>
     OnFoot,
+    /// <summary>Nothing to press: a cut scene the camera watches.</summary>
+    None,
 }

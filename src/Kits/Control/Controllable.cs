@@ -13,4 +13,7 @@ public sealed class Controllable : Behaviour
     [Optional] public Behaviour? Seat;
     /// <summary>Whether it has a weapon, so the fire button shows while it is controlled.</summary>
     public bool Armed;
+
+    /// <summary>Set while a dialog waits for the player: the vehicle stops and takes no input.</summary>
+    public bool Held { get; internal set; }
 }

@@ -12,6 +12,7 @@ public sealed class PlayerControl : Behaviour
     [Optional] public SceneObject? startWith;
 
     private Controllable? _current;
+    private readonly HashSet<object> _holders = new();
 
     /// <summary>The object the player controls; null before anything is taken.</summary>
     public SceneObject? Current => _current?.Object;
@@ -39,9 +40,30 @@ public sealed class PlayerControl : Behaviour
         }
         if (next == _current) return;
         if (_current?.Seat is { } oldSeat) oldSeat.Enabled = false;
+        if (_current != null) _current.Held = false;
         _current = next;
         if (next?.Seat is { } seat) seat.Enabled = true;
+        if (next != null) next.Held = IsHeld;
         Changed?.Invoke(Current);
+    }
+
+    /// <summary>True while anything holds the player's vehicle still.</summary>
+    public bool IsHeld => _holders.Count > 0;
+
+    /// <summary>
+    /// Stops the controlled vehicle and keeps the player's input from it until every <paramref name="holder"/>
+    /// has let go: a dialog that waits for an answer must not leave the car rolling behind it.
+    /// </summary>
+    public void Hold(object holder)
+    {
+        _holders.Add(holder);
+        if (_current != null) _current.Held = true;
+    }
+
+    public void Release(object holder)
+    {
+        _holders.Remove(holder);
+        if (_current != null) _current.Held = IsHeld;
     }
 
     /// <summary>Calls <paramref name="follower"/> now with what is controlled, and on every change after.</summary>

@@ -59,14 +59,14 @@ public static class Campaign
         {
             Id = 0, Name = "First delivery", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
             Start = MapPoint.Of("GarageYardSpawn"), Goal = MapPoint.Of("DowntownClient"),
-            Content = new MissionKind.Delivery(), StartingCash = StartingCash.Of(50000),
+            Content = new MissionKind.Delivery(Fee: 5000), StartingCash = StartingCash.Of(50000),
             Description = "Your first job! Drive the red car out of the garage yard and deliver it to the client downtown. Follow the yellow marker, and stay out of the water.",
         },
         new()
         {
             Id = 1, Name = "Two for one", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = TwoCars,
             Start = MapPoint.Of("GarageYardSpawn"), Goal = MapPoint.Of("DowntownClient"),
-            Content = new MissionKind.TwoCarDelivery(),
+            Content = new MissionKind.TwoCarDelivery(Fee: 8000),
             Description = "Two cars wait in the garage yard. Deliver the red one to the client downtown first; then you take over the blue one and bring it too.",
         },
         new()
@@ -86,8 +86,8 @@ public static class Campaign
         new()
         {
             Id = 4, Name = "Harbour rings", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
-            Start = MapPoint.Of("HarbourRamp1"), Goal = MapPoint.Point(JumpLaneX, Harbour.RampZ[^1] + 45f),
-            Content = new MissionKind.HarbourRings(),
+            Start = MapPoint.Of("HarbourRamp1"), Goal = MapPoint.Point(JumpLaneX, Harbour.RampZ[^1] + 70f),
+            Content = new MissionKind.HarbourRings(Fee: 6000, RingReward: 1000),
             Description = "Stunt job at the harbour: take the ramps along the harbour road, jump through the rings and deliver the car at the end of the road. Don't fall into the sea!",
         },
         new()
@@ -115,8 +115,8 @@ public static class Campaign
         {
             Id = 8, Name = "Convoy", LevelType = AllDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = ThreeCars,
             Start = MapPoint.Point(City2LinesX[2], -120f), Goal = MapPoint.Of("City2Client"), City = MissionCity.City2,
-            Content = new MissionKind.Delivery(),
-            Description = "Convoy! All three cars follow your pedals at once. Drive them north through city 2 to the client without losing one in the water.",
+            Content = new MissionKind.Convoy(Fee: 15000),
+            Description = "Convoy! Three cars wait in city 2 for a client in the north. Drive them there one at a time: deliver one and the next is yours, or switch with NEXT CAR (Tab). Keep them all out of the water.",
         },
         new()
         {
@@ -129,7 +129,7 @@ public static class Campaign
         {
             Id = 10, Name = "The car wash", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
             Start = MapPoint.Of("GarageYardSpawn"), Goal = MapPoint.Of("DowntownClient"),
-            Content = new MissionKind.CarWash(),
+            Content = new MissionKind.CarWash(Fee: 7000),
             Description = "The client wants the car clean. Drive it through the car wash on the way, then deliver it downtown.",
         },
         new()
@@ -157,7 +157,7 @@ public static class Campaign
         {
             Id = 14, Name = "City 2 pair", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = TwoCars,
             Start = MapPoint.Point(City2LinesX[1], -120f), Goal = MapPoint.Of("City2Client"), City = MissionCity.City2,
-            Content = new MissionKind.TwoCarDelivery(),
+            Content = new MissionKind.TwoCarDelivery(Fee: 9000),
             Description = "Two cars for a client in city 2. Deliver the red one first, then the blue one. Mind the pedestrians and the water.",
         },
         new()

@@ -36,6 +36,8 @@ public static class GamePlayScene
         Sky(scene);
 
         var rig = VehicleRig.Build(scene, mapSize: 180f);
+        managerObject.Add(new Game.Missions.FallOffWorldDetector { control = rig.Control });
+        Guidance(scene, rig);
         yield return 0.85f;
 
         var hud = GameplayHud.Build(scene, helper, sound);
@@ -45,6 +47,19 @@ public static class GamePlayScene
 
         MissionGroups.Build(scene, map, hud, rig.Driving, screens, helper, roads);
         yield return 1f;
+    }
+
+    /// <summary>A glowing arrow over the player's vehicle, pointing to the next place to drive.</summary>
+    private static void Guidance(SceneBuilder scene, VehicleRigParts rig)
+    {
+        var guidance = scene.Create("Guidance");
+        var arrow = scene.Create("GuidanceArrow", guidance);
+        // The cone's tip points up its own y; laid forward it points along the arrow's z.
+        var tip = scene.Create("Tip", arrow);
+        tip.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        tip.Add(new MeshRenderer { Shape = MeshShape.Cone, Size = new Vector3(0.9f, 1.6f, 0.9f), Color = new Color(1f, 0.82f, 0.1f), Emissive = true, CastsShadow = false });
+        arrow.SetActive(false);
+        guidance.Add(new Game.Missions.GuidanceArrow { control = rig.Control, arrow = arrow });
     }
 
     private static GP_SoundManager BuildSound(SceneBuilder scene)

@@ -4,6 +4,7 @@ using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Audio;
 using CityCargo.Game.State;
+using CityCargo.Kits.Control;
 
 namespace CityCargo.Scenes.GamePlay;
 
@@ -52,6 +53,7 @@ internal static class GameplayScreens
     private static SceneObject BuildDescription(SceneObject canvas, GP_SoundManager sound)
     {
         var screen = Backdrop(canvas, MissionDescription);
+        screen.Add<DialogHold>();
         var panel = Holder(screen, UiKit.Centred(0, 0, 900, 440));
         UiKit.Label(panel, "Text", UiKit.At(40, 90, 820, 250), "", 32, UiPalette.Text, TextAlign.Left);
         var ok = UiKit.Button(panel, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(220, 72)), "OK", UiPalette.Green, sound, 36);
@@ -86,6 +88,7 @@ internal static class GameplayScreens
     {
         var (screen, panel) = ResultPanel(canvas, MissionComplete, "star", UiPalette.Amber, "MISSION COMPLETE", UiPalette.Green,
             "The client is happy. On to the next job?");
+        helper.earningsTM = UiKit.Label(panel, "Earnings", UiKit.At(0, 266, 900, 44), "", 28, UiPalette.Amber);
         UiKit.Button(panel, "BtnMainMenu", UiKit.At(60, 330, 240, 84), "MENU", UiPalette.Red, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnMainMenu));
         UiKit.Button(panel, "BtnRestart", UiKit.At(330, 330, 240, 84), "RESTART", UiPalette.Orange, sound, 34)
@@ -101,6 +104,7 @@ internal static class GameplayScreens
     {
         var (screen, panel) = ResultPanel(canvas, MissionFailed, "close", UiPalette.Red, "MISSION FAILED", UiPalette.Red,
             "That did not go to plan. Try again?");
+        helper.failedReasonTM = panel.Find("Subtitle")!.Get<TextLabel>();
         UiKit.Button(panel, "BtnMainMenu", UiKit.At(140, 330, 280, 84), "MENU", UiPalette.Red, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnMainMenu));
         UiKit.Button(panel, "BtnRestart", UiKit.At(480, 330, 280, 84), "RESTART", UiPalette.Orange, sound, 34)
@@ -126,6 +130,7 @@ internal static class GameplayScreens
     private static SceneObject Notice(SceneObject canvas, string name, string title, string text, Color colour, GP_SoundManager sound)
     {
         var screen = Backdrop(canvas, name);
+        screen.Add<DialogHold>();
         var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 760, 340), UiPalette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 24, 760, 70), title, 54, colour);
         UiKit.Label(panel, "Text", UiKit.At(40, 110, 680, 110), text, 30, UiPalette.Text);

@@ -21,7 +21,7 @@ internal static class MissionGroups
     public const string FreeModeName = "FreeModeHandler";
     /// <summary>Where a car rests above the road it is dropped on.</summary>
     private const float DropHeight = 0.4f;
-    private const float SideBySide = 4.5f, NoseToTail = 8f;
+    private const float SideBySide = 4.5f, NoseToTail = 10f;
     private static readonly Color GoalColour = new(1f, 0.85f, 0.1f);
 
     public static LevelPlacementManager Build(SceneBuilder scene, MapObjects map, HudParts hud, DrivingControls driving, ScreenParts screens, HelperMethods helper, NavGrid roads)
@@ -81,15 +81,16 @@ internal static class MissionGroups
         var right = Vector3.Transform(Vector3.UnitX, spawn.Transform.Rotation);
         for (int i = 0; i < plan.CarsIDs.Length; i++)
         {
-            // Two cars stand side by side, the second in the lane to the left, off the kerb; a convoy of three lines up behind its leader.
-            var offset = plan.CarsIDs.Length == 3 ? -forward * (NoseToTail * i) : -right * (SideBySide * i);
+            // Two cars stand side by side, the second in the lane to the left, off the kerb; the convoy's
+            // waiting cars park in that lane behind the first, out of the chase camera's way.
+            var offset = plan.CarsIDs.Length == 3 ? (i == 0 ? Vector3.Zero : -right * SideBySide - forward * (NoseToTail * i)) : -right * (SideBySide * i);
             controller.carsPostions.Add(Parts.Empty($"CarPosition_{i}", group, spawn.Transform.Position + offset, heading));
         }
         controller.tankSpawnPoint.Add(Parts.Empty("TankSpawnPoint", group, start + new Vector3(0f, DropHeight, 0f), heading));
 
         var goal = plan.Goal.Resolve(map).Position;
         GoalMarker(group, goal);
-        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud.Canvas, hud.Cash, roads, map, completeScreen);
+        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud, roads, map, completeScreen);
         group.SetActive(false);
     }
 

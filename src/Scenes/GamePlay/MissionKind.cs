@@ -22,14 +22,14 @@ public abstract record MissionKind
 {
     private MissionKind() { }
 
-    /// <summary>One delivery zone at the goal.</summary>
-    public sealed record Delivery : MissionKind;
+    /// <summary>One delivery zone at the goal; the client pays <paramref name="Fee"/>.</summary>
+    public sealed record Delivery(int Fee) : MissionKind;
 
-    /// <summary>A delivery at the end of the harbour road, past the map's ramps and jump rings.</summary>
-    public sealed record HarbourRings : MissionKind;
+    /// <summary>A delivery at the end of the jump lane, past the map's ramps and jump rings; each ring flown through adds <paramref name="RingReward"/> to the fee.</summary>
+    public sealed record HarbourRings(int Fee, int RingReward) : MissionKind;
 
-    /// <summary>The first car's zone short of the client hands over to the second car, whose zone is at the client.</summary>
-    public sealed record TwoCarDelivery : MissionKind;
+    /// <summary>The first car's zone short of the client hands over to the second car, whose zone is at the client; the client pays <paramref name="Fee"/> for both.</summary>
+    public sealed record TwoCarDelivery(int Fee) : MissionKind;
 
     /// <summary>A shop zone in the dealer's bay, the deal dialog at <paramref name="Price"/> and the closing cut scene.</summary>
     public sealed record CarShop(CarDealer Dealer, int Price) : MissionKind
@@ -37,8 +37,11 @@ public abstract record MissionKind
         public string ShopName => Dealer == CarDealer.VorelMotors ? "Vorel Motors" : "Tamik Autos";
     }
 
-    /// <summary>The car wash on the way, then one delivery zone at the goal.</summary>
-    public sealed record CarWash : MissionKind;
+    /// <summary>Three cars brought one by one into one delivery zone, the player switching between them; the client pays <paramref name="Fee"/> for all.</summary>
+    public sealed record Convoy(int Fee) : MissionKind;
+
+    /// <summary>The car wash on the way, then one delivery zone at the goal; the client pays <paramref name="Fee"/>.</summary>
+    public sealed record CarWash(int Fee) : MissionKind;
 
     /// <summary>A flight along <paramref name="Route"/>'s beacons to the arrival zone on the east airstrip; level geometry on the way crashes the plane.</summary>
     public sealed record Flight(FlightRoute Route) : MissionKind;

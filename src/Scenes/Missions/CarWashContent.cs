@@ -14,8 +14,11 @@ public static class CarWashContent
     public static readonly Vector3 BaySize = new(9f, 4f, 9f);
     public const float WashSeconds = 2f;
 
-    /// <summary>Puts the wash on the street route from <paramref name="start"/> to <paramref name="goal"/>, a third of the way along.</summary>
-    public static void Add(SceneObject group, SceneObject canvas, NavGrid roads, Vector3 start, Vector3 goal)
+    /// <summary>
+    /// Puts the wash on the street route from <paramref name="start"/> to <paramref name="goal"/>, a third of the way
+    /// along; <paramref name="delivery"/> waits switched off until the washed car's dialog is closed.
+    /// </summary>
+    public static void Add(SceneObject group, SceneObject canvas, NavGrid roads, Vector3 start, Vector3 goal, SceneObject delivery)
     {
         var at = AlongRoute(roads, start, goal, 0.35f);
         var zoneObject = new SceneObject("CarWash");
@@ -29,12 +32,15 @@ public static class CarWashContent
         var spot = Parts.Empty("WashSpot", group, at);
         var dialog = UiKit.Node(canvas, "CarWashDialog");
         dialog.Add(new Engine.UI.Image { Color = UiPalette.Dim, BlocksPointer = true });
+        dialog.Add<Kits.Control.DialogHold>();
         var panel = UiKit.Block(dialog, "Panel", UiKit.Centred(0, 0, 760, 340), UiPalette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 30, 760, 70), "SHINY!", 56, UiPalette.Amber);
         UiKit.Label(panel, "Text", UiKit.At(40, 110, 680, 90), "Washed and waxed. Now take it to the client.", 32, UiPalette.Text);
         var wash = zoneObject.Add(new OnCollisionTriggererLevel_11 { animationTemplate = Washing(), spawnPosition = spot, dialog = dialog });
         UiKit.Button(panel, "BtnOK", UiKit.At(260, 230, 240, 80), "OK", UiPalette.Green, null, 34)
-            .Bind(wash, nameof(OnCollisionTriggererLevel_11.btnOkClick));
+            .Bind(wash, nameof(OnCollisionTriggererLevel_11.btnOkClick))
+            .Bind(() => delivery.SetActive(true));
+        delivery.SetActive(false);
         dialog.SetActive(false);
     }
 

@@ -4,6 +4,7 @@ using CityCargo.Engine.Animation;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Missions;
+using CityCargo.Kits.Control;
 using CityCargo.Scenes.GamePlay;
 using CityCargo.Scenes.Templates;
 
@@ -28,6 +29,7 @@ public static class DealContent
         var spot = Parts.Empty("CutSceneSpot", group, bay);
         var dialog = UiKit.Node(canvas, $"DealDialog_{shop.Replace(' ', '_')}");
         dialog.Add(new Image { Color = UiPalette.Dim, BlocksPointer = true });
+        dialog.Add<Kits.Control.DialogHold>();
         var panel = UiKit.Block(dialog, "Panel", UiKit.Centred(0, 0, 820, 400), UiPalette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 30, 820, 70), shop.ToUpperInvariant(), 56, UiPalette.Amber);
         UiKit.Label(panel, "Offer", UiKit.At(40, 120, 740, 120), $"{shop} offers {amount} for the car. Deal?", 34, UiPalette.Text);
@@ -53,9 +55,15 @@ public static class DealContent
         var two = Variant(root, "Set2", Color.Lerp(colour, Color.White, 0.4f));
         root.Add(new CutSceneController { set_1 = one, set_2 = two });
         root.Add<CutSceneFinisher>();
+        // The camera rides behind a point that sweeps a third of the way round the turntable, on the street side of the shop.
+        var orbit = Parts.Empty("Orbit", root, new Vector3(0f, 0.8f, 0f), 240f);
+        orbit.Add(new Controllable { Controls = ControlScheme.None });
+        orbit.Add(new Game.Vehicles.CamStats { distance = 9f, height = 3.2f, rotationDamping = 6f, heightDamping = 8f });
+        root.Add(new CutSceneCamera { orbit = orbit });
         var spin = new AnimationClip("DealCutScene", CutSceneSeconds)
             .KeyEulerAngles("Set1/Turntable", (0f, Vector3.Zero), (CutSceneSeconds, new Vector3(0f, 360f, 0f)))
             .KeyEulerAngles("Set2/Turntable", (0f, Vector3.Zero), (CutSceneSeconds, new Vector3(0f, -360f, 0f)))
+            .KeyEulerAngles("Orbit", (0f, new Vector3(0f, 240f, 0f)), (CutSceneSeconds, new Vector3(0f, 120f, 0f)))
             .AddEvent(CutSceneSeconds, nameof(CutSceneFinisher.ShowMissionCompleteScreen));
         var controller = new AnimatorController();
         controller.AddState("Spin", spin);

@@ -2,6 +2,9 @@ using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Navigation;
 using CityCargo.Engine.UI;
+using CityCargo.Game.Missions;
+using CityCargo.Kits.Car;
+using CityCargo.Scenes.Templates;
 using CityCargo.Scenes.GamePlay;
 using CityCargo.Scenes.World;
 
@@ -21,45 +24,70 @@ public static class MissionContent
         return roads;
     }
 
-    /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on <paramref name="canvas"/>.</summary>
-    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, SceneObject canvas, TextLabel cashLabel, NavGrid roads,
+    /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on the HUD's canvas.</summary>
+    public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, HudParts hud, NavGrid roads,
         MapObjects map, SceneObject completeScreen)
     {
         switch (content)
         {
-            case MissionKind.Delivery or MissionKind.HarbourRings:
-                MissionProps.DeliveryZone(group, "DeliveryZone", goal);
+            case MissionKind.Delivery delivery:
+                MissionProps.DeliveryZone(group, "DeliveryZone", goal).deliveryFee = delivery.Fee;
                 break;
-            case MissionKind.CarWash:
-                MissionProps.DeliveryZone(group, "DeliveryZone", goal);
-                CarWashContent.Add(group, canvas, roads, start, goal);
+            case MissionKind.HarbourRings rings:
+                var zone = MissionProps.DeliveryZone(group, "DeliveryZone", goal);
+                zone.deliveryFee = rings.Fee;
+                zone.ringTally = Parts.Empty("RingTally", group, goal).Add(new RingTally { starCounter = hud.Coins, rewardPerRing = rings.RingReward });
                 break;
-            case MissionKind.TwoCarDelivery:
-                TwoCarZones(group, roads, start, goal);
+            case MissionKind.Convoy convoy:
+                ConvoyZone(group, hud, goal, convoy.Fee);
+                break;
+            case MissionKind.CarWash wash:
+                var afterWash = MissionProps.DeliveryZone(group, "DeliveryZone", goal);
+                afterWash.deliveryFee = wash.Fee;
+                CarWashContent.Add(group, hud.Canvas, roads, start, goal, afterWash.Object);
+                break;
+            case MissionKind.TwoCarDelivery pair:
+                TwoCarZones(group, roads, start, goal).deliveryFee = pair.Fee;
                 break;
             case MissionKind.CarShop shop:
-                DealContent.Add(group, canvas, cashLabel, goal, shop);
+                DealContent.Add(group, hud.Canvas, hud.Cash, goal, shop);
                 break;
             case MissionKind.Tank { Assault: true }:
-                TankAssaultContent.Add(group, canvas, goal);
+                TankAssaultContent.Add(group, hud.Canvas, goal);
                 break;
             case MissionKind.Flight flight:
                 FlightContent.Add(group, flight, completeScreen);
                 break;
             case MissionKind.Garage:
-                GarageContent.Add(group, canvas, map, completeScreen);
+                GarageContent.Add(group, hud.Canvas, map, completeScreen);
                 break;
             // The tank in town and the finale bring their own zones.
         }
     }
 
+    /// <summary>One zone for the three cars, and the switch button (left of the minimap) and key the convoy shows while it runs.</summary>
+    private static void ConvoyZone(SceneObject group, HudParts hud, Vector3 goal, int fee)
+    {
+        var zone = MissionProps.DeliveryZone(group, "DeliveryZone", goal);
+        zone.deliveryFee = fee;
+        var button = UiKit.Button(hud.Canvas, "BtnNextCar", UiRect.At(new Vector2(1f, 0f), new Vector2(-330f, 20f), new Vector2(220f, 64f)),
+            "NEXT CAR", UiPalette.Blue, null, 28);
+        var convoy = Parts.Empty("Convoy", group, goal).Add(new Convoy { nextCarButton = button.Object });
+        button.Bind(convoy, nameof(Convoy.BtnNextCar));
+        var key = button.Object.Add(new InputButtonRelay { InputButton = "NextCar" });
+        key.Pressed += convoy.BtnNextCar;
+        button.Object.SetActive(false);
+        zone.convoy = convoy;
+    }
+
     /// <summary>The first car is delivered short of the client, so the second, delivered at the client, has a zone of its own to reach.</summary>
-    private static void TwoCarZones(SceneObject group, NavGrid roads, Vector3 start, Vector3 goal)
+    private static CarCollisionDetector TwoCarZones(SceneObject group, NavGrid roads, Vector3 start, Vector3 goal)
     {
         var first = MissionProps.DeliveryZone(group, "FirstDeliveryZone", CarWashContent.AlongRoute(roads, start, goal, 0.8f));
-        first.Object.Tag = CityCargo.Game.Missions.MissionTags.FirstDeliveryZone;
+        first.Object.Tag = MissionTags.FirstDeliveryZone;
         var second = MissionProps.DeliveryZone(group, "SecondDeliveryZone", goal);
         second.Object.SetActive(false);
         first.car2Collider = second.Object;
+        return second;
     }
 }

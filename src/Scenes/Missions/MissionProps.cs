@@ -40,7 +40,8 @@ public static class MissionProps
         {
             var point = ring.Find("TriggerPoint");
             if (point == null || point.Get<jumpRingCollisionHandler>() != null) continue;
-            point.Add(new BoxCollider { Size = new Vector3(6f, 6f, 2f), IsTrigger = true });
+            // Across the opening from 2.6 m up: a car only gets there by flying, not by driving under the ring.
+            point.Add(new BoxCollider { Size = new Vector3(5.5f, 4.4f, 3f), IsTrigger = true });
             point.Add(new AudioSource());
             var plus = new SceneObject("PlusScore");
             plus.SetParent(point);

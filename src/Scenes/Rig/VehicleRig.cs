@@ -36,7 +36,7 @@ public sealed record VehicleRigParts(
 
 /// <summary>
 /// Everything a scene needs to let the player control a vehicle: the player control, the chase camera with
-/// its boost lens, the minimap and the on-screen controls, all following whatever the control holds.
+/// its boost lens, the minimap and the on-screen controls with the boost, all following whatever the control holds.
 /// The gameplay scene and the test drive both build it.
 /// </summary>
 public static class VehicleRig
@@ -45,14 +45,16 @@ public static class VehicleRig
     public const string CameraName = "MainCamera";
     public const string DrivingPanelName = "DrivingControls";
     public const string FirePanelName = "FireControls";
+    public const string BoostName = "Boost";
     private static readonly Color PedalColour = new(0.15f, 0.15f, 0.18f, 0.7f);
+    private static readonly Color BoostColour = new(0.1f, 0.45f, 0.9f, 0.8f);
 
     public static VehicleRigParts Build(SceneBuilder scene, float mapSize, float farPlane = 1200f, SceneObject? startWith = null)
     {
         var control = scene.Create(ControlName).Add(new PlayerControl { startWith = startWith });
         var (chase, lens) = ChaseCamera(scene, control, farPlane);
         var miniMap = MiniMap(scene, control, mapSize);
-        var (canvas, driving, panel) = Controls(scene, control);
+        var (canvas, driving, panel) = Controls(scene, control, lens);
         var flight = FlightPanel.Build(canvas, control);
         canvas.Get<ControlsHud>()!.flight = flight.Panel;
         return new VehicleRigParts(control, chase, lens, miniMap, canvas, driving with { Flight = flight }, panel, flight.Panel);
@@ -81,8 +83,8 @@ public static class VehicleRig
         return map.Add(new MiniMapController { MapCamera = camera, Control = control });
     }
 
-    /// <summary>Gas and brake at the bottom right, steering at the bottom left, shown while a vehicle that wants pedals is controlled.</summary>
-    private static (SceneObject, DrivingControls, SceneObject) Controls(SceneBuilder scene, PlayerControl control)
+    /// <summary>Gas, brake and boost at the bottom right, steering at the bottom left, shown while a vehicle that wants pedals is controlled.</summary>
+    private static (SceneObject, DrivingControls, SceneObject) Controls(SceneBuilder scene, PlayerControl control, CarCamera lens)
     {
         var canvas = UiKit.Canvas(scene, "ControlsCanvas", sortOrder: 10);
         var panel = UiKit.Node(canvas, DrivingPanelName);
@@ -93,16 +95,17 @@ public static class VehicleRig
         var steerLeft = Pedal(panel, "SteerLeft", "<", left, new Vector2(40f, -40f), new Vector2(130f, 130f));
         var steerRight = Pedal(panel, "SteerRight", ">", left, new Vector2(190f, -40f), new Vector2(130f, 130f));
         steerLeft.sensitivity = steerRight.sensitivity = 5f;
+        Boost(panel, gas, lens);
         var (firePanel, fire) = FireControls(canvas);
         canvas.Add(new ControlsHud { control = control, pedals = panel, fire = firePanel });
         return (canvas, new DrivingControls(gas, brake, steerLeft, steerRight, fire), panel);
     }
 
-    /// <summary>A round red button over the gas pedal, "Fire1", held to fire; shown for armed vehicles.</summary>
+    /// <summary>A red button over the brake, beside the boost, "Fire1", held to fire; shown for armed vehicles.</summary>
     private static (SceneObject, FireButton) FireControls(SceneObject canvas)
     {
         var panel = UiKit.Node(canvas, FirePanelName);
-        var obj = UiKit.Node(panel, FireInput.FireButtonName, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -250f), new Vector2(150f, 150f)));
+        var obj = UiKit.Node(panel, FireInput.FireButtonName, UiRect.At(new Vector2(1f, 1f), new Vector2(-180f, -250f), new Vector2(150f, 150f)));
         obj.Add(new Image { Color = new Color(0.75f, 0.1f, 0.08f, 0.8f) });
         UiKit.Label(obj, "Label", UiRect.Stretch(), "FIRE", 30f, Color.White);
         var fire = obj.Add(new FireButton());
@@ -111,6 +114,21 @@ public static class VehicleRig
         hold.OnRelease.Add(fire, nameof(FireButton.Release));
         panel.SetActive(false);
         return (panel, fire);
+    }
+
+    /// <summary>The boost button over the gas pedal and the boost key: both floor the gas and widen the view.</summary>
+    private static void Boost(SceneObject panel, CarPedal gas, CarCamera lens)
+    {
+        var obj = UiKit.Node(panel, BoostName, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -250f), new Vector2(120f, 80f)));
+        obj.Add(new Image { Color = BoostColour });
+        UiKit.Label(obj, "Label", UiRect.Stretch(), "NOS", 28f, Color.White);
+        var boost = obj.Add(new nosController { Gas = gas.Object, _cam = lens });
+        var button = obj.Add(new HoldButton());
+        button.OnPress.Add(boost, nameof(nosController._onMouseDown));
+        button.OnRelease.Add(boost, nameof(nosController._onMouseup));
+        var key = obj.Add(new InputButtonRelay { InputButton = "Boost" });
+        key.Pressed += boost._onMouseDown;
+        key.Released += boost._onMouseup;
     }
 
     private static CarPedal Pedal(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size)

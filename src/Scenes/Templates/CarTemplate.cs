@@ -59,7 +59,8 @@ public static class CarTemplate
 
         var source = car.Add(new AudioSource { Clip = Sounds.Get(Sounds.EngineHum), Loop = true, Volume = 0f });
         car.Add(new CarEngineSound { Source = source, Car = physics });
-        car.Add(new CamStats { distance = 6f, height = 2.5f, rotationDamping = 8f, heightDamping = 6f });
+        // Stiff enough that the camera stays behind the car through a turn instead of swinging out of line.
+        car.Add(new CamStats { distance = 6f, height = 2.5f, rotationDamping = 8f, heightDamping = 10f });
         return car;
     }
 

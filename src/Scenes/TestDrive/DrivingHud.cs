@@ -2,15 +2,13 @@ using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
-using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
 using CityCargo.Scenes.Rig;
 
 namespace CityCargo.Scenes.TestDrive;
 
 /// <summary>
-/// The proving ground's extras over the rig's pedals: the boost button (which floors the gas and widens the
-/// view), a reset button and the speedometer.
+/// The proving ground's extras over the rig's pedals and boost: a reset button and the speedometer.
 /// </summary>
 public static class DrivingHud
 {
@@ -22,16 +20,6 @@ public static class DrivingHud
         hud.Add(new Canvas { SortOrder = 10 });
         var controller = car.Get<CarController>()!;
         VehicleRig.Connect(controller, rig.Driving);
-
-        var right = new Vector2(1f, 1f);
-        var boostObject = Control(scene, hud, "Boost", "NOS", right, new Vector2(-40f, -250f), new Vector2(120f, 80f), new Color(0.1f, 0.45f, 0.9f, 0.8f));
-        var boost = boostObject.Add(new nosController { Gas = rig.Driving.Gas.Object, _cam = rig.Lens });
-        var boostButton = boostObject.Add(new HoldButton());
-        boostButton.OnPress.Add(boost, nameof(nosController._onMouseDown));
-        boostButton.OnRelease.Add(boost, nameof(nosController._onMouseup));
-        var boostKey = boostObject.Add(new InputButtonRelay { InputButton = "Boost" });
-        boostKey.Pressed += boost._onMouseDown;
-        boostKey.Released += boost._onMouseup;
 
         var resetObject = Control(scene, hud, "Reset", "RESET", new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(150f, 56f), ButtonColour);
         resetObject.Add(new Button()).Bind(controller, nameof(CarController.ResetCarCustom));

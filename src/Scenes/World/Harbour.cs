@@ -9,7 +9,10 @@ namespace CityCargo.Scenes.World;
 internal static class Harbour
 {
     public const int RampCount = 3;
-    private const float RampRun = 14f, RampHeight = 2.6f, RingGap = 16f;
+    // A 15 degree ramp throws a car at 50 to 110 km/h through the ring's opening 8 m past its lip.
+    private const float RampRun = 11f, RampHeight = 3f, RingGap = 8f, RingHeight = 4.8f, RingDiameter = 8f;
+    /// <summary>How far before each ramp its marker stands: the run-up a car needs to fly through the ring.</summary>
+    public const float RunUp = 35f;
     public static readonly float[] RampZ = [-170f, -50f, 70f];
     public const float South = -262f, North = 205f;
 
@@ -34,7 +37,7 @@ internal static class Harbour
         {
             float z = RampZ[i];
             StructureTemplates.Ramp($"Ramp_{i + 1}", 6f, RampRun, RampHeight, new Color(0.95f, 0.8f, 0.2f)).Place(jumps, JumpLaneX, 0f, z);
-            var ring = StructureTemplates.JumpRing($"JumpRing_{i + 1}", 9f, 6.5f, new Color(1f, 0.45f, 0.1f))
+            var ring = StructureTemplates.JumpRing($"JumpRing_{i + 1}", RingDiameter, RingHeight, new Color(1f, 0.45f, 0.1f))
                 .Place(jumps, JumpLaneX, 0f, z + RampRun + RingGap);
             map.JumpRingList.Add(ring);
         }

@@ -18,7 +18,26 @@ internal static class Landscape
         var ground = new SceneObject("Ground");
         Land(ground, "WestLand", -LandEdge, ChannelWest);
         Land(ground, "MainLand", ChannelEast, QuayEdge);
+        Bounds(ground);
         return ground;
+    }
+
+    public const float FenceHeight = 2.5f;
+
+    /// <summary>A fence round the land's north, west and south edges, so no car drives off the end of the world; the sea bounds the east.</summary>
+    private static void Bounds(SceneObject ground)
+    {
+        var fence = Parts.Empty("Fence", ground);
+        const float thick = 1f;
+        float height = FenceHeight - WaterFloor;
+        float west = -LandEdge, east = QuayEdge, span = east - west;
+        foreach (var (name, z) in new[] { ("North", LandEdge - thick / 2f), ("South", -LandEdge + thick / 2f) })
+        {
+            var side = Parts.Empty(name, fence, new Vector3((west + east) / 2f, WaterFloor, z));
+            Parts.SolidBlock(side, new Vector3(span, height, thick), Palette.Metal);
+        }
+        var westSide = Parts.Empty("West", fence, new Vector3(west + thick / 2f, WaterFloor, 0f));
+        Parts.SolidBlock(westSide, new Vector3(thick, height, 2f * LandEdge), Palette.Metal);
     }
 
     private static void Land(SceneObject parent, string name, float west, float east)

@@ -28,7 +28,7 @@ internal static class MarkerSet
         Add(map, markers, "IslandArrival", IslandCentre.X - IslandRadius * 0.5f, 0f, IslandCentre.Y, 90f);
 
         for (int i = 0; i < Harbour.RampCount; i++)
-            map.HarbourRampList.Add(Add(map, markers, $"HarbourRamp{i + 1}", JumpLaneX, 0f, Harbour.RampZ[i] - 25f, 0f));
+            map.HarbourRampList.Add(Add(map, markers, $"HarbourRamp{i + 1}", JumpLaneX, 0f, Harbour.RampZ[i] - Harbour.RunUp, 0f));
 
         // Free mode starts on foot at the sidewalk corners round the middle junction.
         float corner = RoadWidth / 2f + 1.5f;

@@ -73,8 +73,8 @@ public class MissionSetUpTests
     {
         var plan = Campaign.Missions[mission];
         var cars = plan.CarsIDs;
-        // Only the first car drives, unless all of them do.
-        bool Drivable(int i) => i == 0 || plan.LevelType == Level_Controller.CarsAllDrivable;
+        // One driver: only the first car's seat is on; the convoy's others wait until the player switches to them.
+        bool Drivable(int i) => i == 0;
         using var game = Mission(mission);
         var level = game.World.FindWithTag(Level_Controller.LevelControllerTag)!.Get<Level_Controller>()!;
         var controller = game.Controller();
@@ -92,6 +92,32 @@ public class MissionSetUpTests
             Assert.Equal(Drivable(i), vehicle.Get<CarController>()!.Enabled);
         }
         Assert.Same(controller.GetChild(0), game.Find<PlayerControl>("PlayerControl").Current);
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("button")]
+    public void In_a_car_mission_the_boost_key_or_button_floors_the_gas_and_widens_the_view(string how)
+    {
+        using var game = Mission(0);
+        game.DismissDescription();
+        var car = game.Controller().GetChild(0);
+        var camera = game.World.Rendering.MainCamera!;
+        float fov = camera.FieldOfView;
+        Assert.True(game.IsShown("ControlsCanvas/DrivingControls/Boost"), "no boost button with the pedals");
+
+        if (how == "key") game.Host.Input.Hold("Boost");
+        else game.Host.Input.PointerDown(game.World.Ui.ScreenRectOf(game.Find("Boost").Get<Engine.UI.HoldButton>()!).Center);
+        game.Host.RunGameSeconds(2);
+
+        Assert.True(car.Get<CarPhysics>()!.SpeedKmh > 25f, $"boosting, the car reached only {car.Get<CarPhysics>()!.SpeedKmh:0} km/h");
+        Assert.True(camera.FieldOfView > fov + 8f, "the view did not widen");
+
+        if (how == "key") game.Host.Input.Release("Boost");
+        else game.Host.Input.PointerUp();
+        game.Host.RunGameSeconds(1.5);
+        Assert.False(game.Find("Gas").Get<CarPedal>()!.pressing);
+        Assert.True(camera.FieldOfView < fov + 3f, "the view stays wide after the boost");
     }
 
     [Fact]

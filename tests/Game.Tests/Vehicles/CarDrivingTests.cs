@@ -57,7 +57,7 @@ public class CarDrivingTests
     }
 
     [Fact]
-    public void Braking_from_100_kmh_stops_the_car_within_60_metres()
+    public void The_brake_key_stops_the_car_from_100_kmh_in_about_3_seconds_and_40_metres_in_a_straight_line()
     {
         using var w = new DriveWorld();
         var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
@@ -68,11 +68,142 @@ public class CarDrivingTests
         w.Input.SetAxis("Gas", 0f);
         w.Input.SetAxis("Brake", 1f);
         float from = car.Transform.Position.Z;
+        double start = w.World.Time.Now;
 
         Assert.True(w.Host.RunUntil(() => physics.ForwardSpeed < 0.3f, 10));
 
-        Assert.InRange(car.Transform.Position.Z - from, 20f, 60f);
+        Assert.InRange(w.World.Time.Now - start, 2.3, 3.3);
+        Assert.InRange(car.Transform.Position.Z - from, 28f, 45f);
+        Assert.InRange(car.Transform.Position.X, -0.5f, 0.5f);
         Assert.True(car.Transform.Up.Y > 0.99f);
+    }
+
+    [Theory]
+    [InlineData(50f, 25f, 50f)]
+    [InlineData(100f, 110f, 170f)]
+    public void Off_the_gas_the_engine_brakes_the_car_to_a_stop_instead_of_letting_it_roll_on(float kmh, float least, float most)
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = DriveWorld.Physics(car);
+        w.Seconds(1);
+        w.Input.SetAxis("Gas", 1f);
+        w.RunUntilSpeed(physics, kmh);
+        w.Input.SetAxis("Gas", 0f);
+        float from = car.Transform.Position.Z;
+
+        Assert.True(w.Host.RunUntil(() => physics.ForwardSpeed < 0.5f, 30), "the car is still rolling");
+
+        Assert.InRange(car.Transform.Position.Z - from, least, most);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(50f)]
+    [InlineData(100f)]
+    public void A_steering_key_reaches_full_lock_quickly_and_the_wheel_centres_faster_when_it_is_let_go(float kmh)
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = DriveWorld.Physics(car);
+        w.Seconds(1);
+        if (kmh > 0f)
+        {
+            w.Input.SetAxis("Gas", 1f);
+            w.RunUntilSpeed(physics, kmh);
+            w.Input.SetAxis("Gas", 0.3f);
+        }
+        float Wheel() => physics.Wheels[0].SteerDegrees;
+
+        w.Input.SetAxis("Steer", 1f);
+        double pressed = w.World.Time.Now;
+        Assert.True(w.Host.RunUntil(() => Wheel() >= physics.LockDegrees - 0.01f, 1));
+        double toLock = w.World.Time.Now - pressed;
+        w.Input.SetAxis("Steer", 0f);
+        double released = w.World.Time.Now;
+        Assert.True(w.Host.RunUntil(() => Wheel() == 0f, 1));
+        double toCentre = w.World.Time.Now - released;
+
+        Assert.InRange(toLock, 0.1, 0.25);
+        Assert.InRange(toCentre, 0.05, 0.15);
+        Assert.True(toCentre < toLock);
+        // The faster the car, the less lock: at 100 km/h a held key asks what the tyres can give, no more.
+        Assert.InRange(physics.LockDegrees, kmh switch { 0f => 30f, 50f => 8f, _ => 2.5f }, kmh switch { 0f => 35f, 50f => 14f, _ => 5f });
+    }
+
+    [Fact]
+    public void On_keys_alone_the_car_weaves_a_slalom_of_cones_24_metres_apart_at_50_kmh_and_stops_turning_when_the_key_is_let_go()
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = DriveWorld.Physics(car);
+        const float first = 80f, gap = 24f, side = 2f;
+        const int cones = 8;
+        w.Seconds(1);
+
+        // A person on keys: gas held up to 50 km/h, a steering key held while the nose points off the line.
+        int next = 0;
+        float closest = float.MaxValue, slowest = float.MaxValue;
+        bool wrongSide = false;
+        w.Seconds(26, () =>
+        {
+            var at = car.Transform.Position;
+            while (next < cones && at.Z > first + next * gap)
+            {
+                float coneSide = next % 2 == 0 ? -1f : 1f;
+                wrongSide |= MathF.Sign(at.X) != MathF.Sign(coneSide);
+                closest = MathF.Min(closest, MathF.Abs(at.X));
+                next++;
+            }
+            if (next > 0 && next < cones) slowest = MathF.Min(slowest, physics.SpeedKmh);
+            var aim = next < cones ? new Vector3((next % 2 == 0 ? -side : side), 0f, first + next * gap) : new Vector3(0f, 0f, at.Z + 30f);
+            var to = aim - at;
+            float error = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg - Angles.Wrap180(car.Transform.EulerAngles.Y);
+            w.Input.SetAxis("Steer", MathF.Abs(error) < 3f ? 0f : MathF.Sign(error));
+            w.Input.SetAxis("Gas", physics.SpeedKmh < 50f ? 1f : 0f);
+        });
+
+        Assert.Equal(cones, next);
+        Assert.False(wrongSide, "the car passed a cone on the wrong side");
+        Assert.True(closest > 1f, $"the car's middle came within {closest:0.0} m of the line of cones");
+        Assert.True(slowest > 40f, $"the slalom slowed the car to {slowest:0} km/h");
+        Assert.True(car.Transform.Up.Y > 0.98f);
+
+        // Keys off on the straight after: the car runs straight on, not turning on by itself.
+        w.Input.SetAxis("Steer", 0f);
+        w.Input.SetAxis("Gas", 0f);
+        w.Seconds(0.3);
+        float heading = car.Transform.EulerAngles.Y;
+        w.Seconds(1);
+        Assert.InRange(Angles.DeltaAngle(heading, car.Transform.EulerAngles.Y), -2f, 2f);
+    }
+
+    [Fact]
+    public void In_a_full_lock_turn_at_60_kmh_the_chase_camera_stays_behind_the_car_and_close_to_its_distance()
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = DriveWorld.Physics(car);
+        var follow = w.World.Add(new SceneObject("Camera")).Add(new Game.Vehicles.CameraSmoothFollow { target = car });
+        follow.SetCamStats();
+        w.Seconds(1);
+        w.Input.SetAxis("Gas", 1f);
+        w.RunUntilSpeed(physics, 60f);
+        w.Input.SetAxis("Gas", 0.4f);
+        w.Input.SetAxis("Steer", 1f);
+        float widest = 0f, farthest = 0f;
+
+        w.Seconds(5, () =>
+        {
+            var toCar = car.Transform.Position - follow.Transform.Position;
+            var flat = Vector3.Normalize(toCar with { Y = 0f });
+            var nose = Vector3.Normalize(car.Transform.Forward with { Y = 0f });
+            widest = MathF.Max(widest, MathF.Acos(Math.Clamp(Vector3.Dot(flat, nose), -1f, 1f)) * Angles.Rad2Deg);
+            farthest = MathF.Max(farthest, (toCar with { Y = 0f }).Length());
+        });
+
+        Assert.True(widest < 8f, $"the camera swung {widest:0} degrees out of line behind the car");
+        Assert.True(farthest < follow.distance + 2.5f, $"the camera fell {farthest:0.0} m behind");
     }
 
     [Fact]
@@ -125,6 +256,34 @@ public class CarDrivingTests
         w.Seconds(1);
 
         Assert.True(physics.ForwardSpeed > 9f, $"a parked car coasts; it slowed to {physics.ForwardSpeed} m/s");
+    }
+
+    [Fact]
+    public void A_car_its_driver_leaves_brakes_to_a_stop_and_a_held_car_ignores_the_gas_until_released()
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = DriveWorld.Physics(car);
+        var control = w.World.Add(new SceneObject("Control")).Add(new Kits.Control.PlayerControl());
+        control.Take(car);
+        w.Seconds(1);
+        w.Input.SetAxis("Gas", 1f);
+        w.RunUntilSpeed(physics, 50f);
+
+        control.Hold(this);
+        w.Seconds(3);
+        Assert.True(physics.Body.Velocity.Length() < 0.3f, $"held, the car still moves at {physics.Body.Velocity.Length():0.0} m/s");
+        Assert.Equal(0f, physics.LastCommand.Gas);
+
+        control.Release(this);
+        w.Seconds(2);
+        Assert.True(physics.SpeedKmh > 20f, "released, it drives again");
+
+        control.Take(null);
+        float from = car.Transform.Position.Z;
+        w.Seconds(4);
+        Assert.True(physics.Body.Velocity.Length() < 0.3f, "the car its driver left is still rolling");
+        Assert.InRange(car.Transform.Position.Z - from, 0f, 15f);
     }
 
     [Fact]
