@@ -79,9 +79,27 @@ public static class DealContent
         var car = Parts.Empty("SoldCar", table, new Vector3(0f, 0.2f, 0f));
         Parts.Draw(car, MeshShape.Box, CarTemplate.BodySize, colour, CarTemplate.BodyCentre);
         Parts.Draw(car, MeshShape.Box, CarTemplate.CabinSize, Color.Lerp(colour, Color.Black, 0.35f), CarTemplate.CabinCentre);
+        // The boot swings open on the turntable, to show the buyer what they get.
+        var trunk = TrunkLid(car, colour);
+        group.Add(new Game.Vehicles.TrunkBackGateControllerScript { trunckBackGate = trunk });
         foreach (float side in new[] { -1f, 1f })
             Parts.Piece(group, side < 0 ? "Light_L" : "Light_R", MeshShape.Cylinder, new Vector3(side * 5f, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), new Color(1f, 0.95f, 0.7f), emissive: true);
         group.SetActive(false);
         return group;
+    }
+
+    /// <summary>The boot lid, hinged behind the cabin, raised by its animator once that is switched on.</summary>
+    private static SceneObject TrunkLid(SceneObject car, Color colour)
+    {
+        float top = CarTemplate.BodyCentre.Y + CarTemplate.BodySize.Y / 2f;
+        float hinge = CarTemplate.CabinCentre.Z - CarTemplate.CabinSize.Z / 2f;
+        float length = hinge + CarTemplate.BodySize.Z / 2f;
+        var lid = Parts.Empty("TrunkLid", car, new Vector3(0f, top, hinge));
+        Parts.Draw(lid, MeshShape.Box, new Vector3(CarTemplate.BodySize.X - 0.1f, 0.06f, length), Color.Lerp(colour, Color.White, 0.1f), new Vector3(0f, 0.03f, -length / 2f));
+        var open = new AnimationClip("TrunkOpen", 1.2f).KeyEulerAngles("", (0f, Vector3.Zero), (1.2f, new Vector3(55f, 0f, 0f)));
+        var controller = new AnimatorController();
+        controller.AddState("Open", open);
+        lid.Add(new Animator { Controller = controller, Enabled = false });
+        return lid;
     }
 }

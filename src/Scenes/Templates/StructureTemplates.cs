@@ -88,6 +88,8 @@ public static class StructureTemplates
         var size = new Vector3(width, thickness, depth);
         Parts.Solid(water, new Vector3(0f, top - thickness / 2f, 0f), size);
         Parts.Draw(water, MeshShape.Plane, new Vector3(width, 1f, depth), Palette.Water, new Vector3(0f, top, 0f), ProceduralTexture.Water, 1f / 24f);
+        // A slow current: the ripples drift about half a metre a second.
+        water.Add(new Game.Vehicles.TextureOffsetMoving { speed = 0.002f });
         return water;
     }
 
