@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Kits.Car;
+using static CityCargo.Autopilot.RouteWalk;
 
 namespace CityCargo.Autopilot;
 
@@ -117,19 +118,6 @@ public sealed class CarDriver
         return at;
     }
 
-    private static Vector3 LookAhead(Vector3 position, IReadOnlyList<Vector3> route, int next, float reach)
-    {
-        var from = position;
-        for (int i = next; i < route.Count; i++)
-        {
-            var to = Flat(route[i]);
-            float leg = Vector3.Distance(from, to);
-            if (leg >= reach) return from + (to - from) * (reach / leg);
-            reach -= leg;
-            from = to;
-        }
-        return Flat(route[^1]);
-    }
 
     private static float SteerTowards(Vector3 forward, Vector3 toAim, float maxSteerDegrees)
     {
@@ -141,6 +129,4 @@ public sealed class CarDriver
         float angle = MathF.Atan2(sin, cos) * 180f / MathF.PI;
         return Math.Clamp(angle / maxSteerDegrees * 1.5f, -1f, 1f);
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

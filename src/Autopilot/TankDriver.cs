@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Kits.Tank;
+using static CityCargo.Autopilot.RouteWalk;
 
 namespace CityCargo.Autopilot;
 
@@ -88,20 +89,4 @@ public sealed class TankDriver
         for (int i = next; i + 1 < route.Count; i++) total += Vector3.Distance(Flat(route[i]), Flat(route[i + 1]));
         return total;
     }
-
-    private static Vector3 LookAhead(Vector3 position, IReadOnlyList<Vector3> route, int next, float reach)
-    {
-        var from = position;
-        for (int i = next; i < route.Count; i++)
-        {
-            var to = Flat(route[i]);
-            float leg = Vector3.Distance(from, to);
-            if (leg >= reach) return from + (to - from) * (reach / leg);
-            reach -= leg;
-            from = to;
-        }
-        return Flat(route[^1]);
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

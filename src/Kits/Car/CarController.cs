@@ -12,16 +12,8 @@ namespace CityCargo.Kits.Car;
 /// </summary>
 public sealed class CarController : Behaviour
 {
-    public string GasAxis { get; set; } = "Gas";
-    public string BrakeAxis { get; set; } = "Brake";
-    public string SteerAxis { get; set; } = "Steer";
-    /// <summary>The on-screen joystick's axis, used when the steering axis is idle.</summary>
-    public string JoystickSteerAxis { get; set; } = "Horizontal";
-
-    [Optional] public CarPedal? GasPedal;
-    [Optional] public CarPedal? BrakePedal;
-    [Optional] public CarPedal? SteerLeftButton;
-    [Optional] public CarPedal? SteerRightButton;
+    /// <summary>The keys, gamepad axes and on-screen pedals this seat reads.</summary>
+    public readonly DriverInput Driver = new();
 
     private Controllable? _controllable;
 
@@ -31,16 +23,7 @@ public sealed class CarController : Behaviour
     protected override void OnCreated() => _controllable = Object.Get<Controllable>();
 
     /// <summary>This step's request: the strongest of keys, gamepad and on-screen controls.</summary>
-    public CarCommand ReadDriver()
-    {
-        var input = Input;
-        float gas = MathF.Max(input.GetAxis(GasAxis), GasPedal?.Value ?? 0f);
-        float brake = MathF.Max(input.GetAxis(BrakeAxis), BrakePedal?.Value ?? 0f);
-        float steer = input.GetAxis(SteerAxis);
-        if (steer == 0f) steer = input.GetAxis(JoystickSteerAxis);
-        steer += (SteerRightButton?.Value ?? 0f) - (SteerLeftButton?.Value ?? 0f);
-        return new CarCommand(Math.Clamp(gas, 0f, 1f), Math.Clamp(brake, 0f, 1f), Math.Clamp(steer, -1f, 1f));
-    }
+    public CarCommand ReadDriver() => Driver.Read(Input);
 
     /// <summary>
     /// Puts a stuck or overturned car back on its wheels: its object is switched off and on again so

@@ -10,31 +10,15 @@ namespace CityCargo.Kits.Tank;
 /// </summary>
 public sealed class TankController : Behaviour
 {
-    public string GasAxis = "Gas";
-    public string BrakeAxis = "Brake";
-    public string SteerAxis = "Steer";
-    public string JoystickSteerAxis = "Horizontal";
-
-    [Optional] public CarPedal? GasPedal;
-    [Optional] public CarPedal? BrakePedal;
-    [Optional] public CarPedal? SteerLeftButton;
-    [Optional] public CarPedal? SteerRightButton;
+    /// <summary>The same keys, gamepad axes and on-screen pedals as a car's seat.</summary>
+    public readonly DriverInput Driver = new();
     [Optional] public TankTurret? Turret;
 
     private readonly TankAim _aim = new();
 
     public TankAim Aim => _aim;
 
-    public CarCommand ReadDriver()
-    {
-        var input = Input;
-        float gas = MathF.Max(input.GetAxis(GasAxis), GasPedal?.Value ?? 0f);
-        float brake = MathF.Max(input.GetAxis(BrakeAxis), BrakePedal?.Value ?? 0f);
-        float steer = input.GetAxis(SteerAxis);
-        if (steer == 0f) steer = input.GetAxis(JoystickSteerAxis);
-        steer += (SteerRightButton?.Value ?? 0f) - (SteerLeftButton?.Value ?? 0f);
-        return new CarCommand(Math.Clamp(gas, 0f, 1f), Math.Clamp(brake, 0f, 1f), Math.Clamp(steer, -1f, 1f));
-    }
+    public CarCommand ReadDriver() => Driver.Read(Input);
 
     protected override void OnEnabled() => _aim.Reset();
 

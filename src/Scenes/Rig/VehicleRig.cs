@@ -146,9 +146,10 @@ public static class VehicleRig
     /// <summary>Hands a car the rig's pedals.</summary>
     public static void Connect(CarController car, DrivingControls controls)
     {
-        car.GasPedal = controls.Gas;
-        car.BrakePedal = controls.Brake;
-        car.SteerLeftButton = controls.SteerLeft;
-        car.SteerRightButton = controls.SteerRight;
+        var driver = car.Driver;
+        driver.GasPedal = controls.Gas;
+        driver.BrakePedal = controls.Brake;
+        driver.SteerLeftButton = controls.SteerLeft;
+        driver.SteerRightButton = controls.SteerRight;
     }
 }

@@ -77,10 +77,7 @@ public static class TankTemplate
 
         var seat = tank.Add(new TankController
         {
-            GasPedal = controls.Gas,
-            BrakePedal = controls.Brake,
-            SteerLeftButton = controls.SteerLeft,
-            SteerRightButton = controls.SteerRight,
+            Driver = { GasPedal = controls.Gas, BrakePedal = controls.Brake, SteerLeftButton = controls.SteerLeft, SteerRightButton = controls.SteerRight },
             Enabled = false,
         });
         seat.Turret = tank.Add(new TankTurret { Turret = turret, Gun = gun });
