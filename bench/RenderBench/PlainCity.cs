@@ -43,7 +43,7 @@ public sealed class PlainCity : IDisposable
         {
             Raylib.BeginTextureMode(_map);
             Raylib.ClearBackground(new Raylib_cs.Color(51, 77, 51, 255));
-            var top = new Camera3D(new Vector3(0, 300, 0), Vector3.Zero, new Vector3(0, 0, -1), 2 * 400f, CameraProjection.Orthographic);
+            var top = new Camera3D(new Vector3(0, 300, 0), Vector3.Zero, new Vector3(0, 0, -1), 400f, CameraProjection.Orthographic);
             Raylib.BeginMode3D(top);
             DrawCity();
             Raylib.EndMode3D();
