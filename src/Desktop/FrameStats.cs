@@ -35,6 +35,6 @@ public sealed class FrameStats(int capacity)
     }
 
     public string Summary() => string.Format(CultureInfo.InvariantCulture,
-        "frames {0}: p50 {1:F2} ms, p95 {2:F2} ms, p99 {3:F2} ms, mean {4:F1} FPS",
-        Count, PercentileMs(50), PercentileMs(95), PercentileMs(99), MeanFps);
+        "frames {0}: p50 {1:F2} ms, p95 {2:F2} ms, p99 {3:F2} ms, worst {4:F2} ms, mean {5:F1} FPS",
+        Count, PercentileMs(50), PercentileMs(95), PercentileMs(99), PercentileMs(100), MeanFps);
 }

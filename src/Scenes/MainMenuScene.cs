@@ -39,6 +39,8 @@ public static class MainMenuScene
         record.Add<UserStatsHolder>();
         record.Add<DataHolder>();
 
+        // Every sound the game plays is made on workers while the menu stands, not in the first mission's load.
+        Sounds.WarmUp();
         var sound = BuildSound(scene);
         yield return 0.2f;
 

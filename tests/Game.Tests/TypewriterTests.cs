@@ -36,7 +36,7 @@ public class TypewriterTests
         panel.Type("CARGO");
 
         Assert.Equal(5, rig.CountSoundsOver(0.22));
-        Assert.Equal("CARGO", panel.Label.Text);
+        Assert.Equal("CARGO", panel.Label.ShownText);
         Assert.False(panel.Button.ActiveSelf);
         Assert.True(rig.Host.RunUntil(() => panel.Button.ActiveSelf, maxRealSeconds: 1));
         Assert.InRange(rig.World.Time.Now, 0.235, 0.245);
@@ -64,15 +64,15 @@ public class TypewriterTests
 
         panel.Type("DELIVER");
         rig.Host.RunGameSeconds(0.1);
-        Assert.Equal("Mission: DE", panel.Label.Text);
+        Assert.Equal("Mission: DE", panel.Label.ShownText);
 
         rig.World.Time.TimeScale = 0f;
         Assert.Equal(0, rig.CountSoundsOver(1.0));
-        Assert.Equal("Mission: DE", panel.Label.Text);
+        Assert.Equal("Mission: DE", panel.Label.ShownText);
 
         rig.World.Time.TimeScale = 1f;
         rig.Host.RunGameSeconds(0.3);
-        Assert.Equal("Mission: DELIVER", panel.Label.Text);
+        Assert.Equal("Mission: DELIVER", panel.Label.ShownText);
         Assert.True(panel.Button.ActiveSelf);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityCargo.Engine;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -46,10 +47,23 @@ internal static class CityPhysicsScene
         return world;
     }
 
-    /// <summary>The same solids straight in Jitter, as the engine sets them up (zones have no raw counterpart).</summary>
-    public static JWorld BuildRaw(bool allowSleeping)
+    /// <summary>The same solids and zones straight in Jitter, as the engine sets them up; <paramref name="zones"/> scans the zones each step.</summary>
+    public static JWorld BuildRaw(bool allowSleeping, out RawZones zones)
     {
         var world = new JWorld { AllowDeactivation = allowSleeping };
+        zones = new RawZones();
+        world.BroadPhaseFilter = zones;
+        for (int i = 0; i < Zones; i++)
+        {
+            var body = world.CreateRigidBody();
+            var shape = new BoxShape(4f, 3f, 4f);
+            body.AddShape(shape);
+            var p = ZonePosition(i);
+            body.Position = new JVector(p.X, p.Y, p.Z);
+            body.MotionType = MotionType.Static;
+            body.Tag = RawZones.ZoneTag;
+            zones.Add(shape);
+        }
         AddStatic(world, new Vector3(0f, -0.5f, 0f), new Vector3(2000f, 1f, 2000f));
         for (int i = 0; i < Buildings; i++) AddStatic(world, BuildingPosition(i), BuildingSize(i));
         for (int i = 0; i < Crates; i++)
@@ -71,5 +85,46 @@ internal static class CityPhysicsScene
         body.AddShape(new BoxShape(size.X, size.Y, size.Z));
         body.Position = new JVector(centre.X, centre.Y, centre.Z);
         body.MotionType = MotionType.Static;
+    }
+}
+
+/// <summary>
+/// Trigger zones the way a plain Jitter program would have them: static boxes that never collide, scanned
+/// each step for the moving bodies overlapping them, as the engine's triggers are.
+/// </summary>
+internal sealed class RawZones : IBroadPhaseFilter
+{
+    /// <summary>What a zone's body carries as its tag, so the broad phase tells zones apart by a reference.</summary>
+    public static readonly object ZoneTag = new();
+
+    private readonly List<RigidBodyShape> _zones = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+
+    /// <summary>Zone and body overlaps found by the last scan.</summary>
+    public int Overlaps { get; private set; }
+
+    public void Add(RigidBodyShape zone) => _zones.Add(zone);
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !IsZone(proxyA) && !IsZone(proxyB);
+
+    private static bool IsZone(IDynamicTreeProxy proxy) => proxy is RigidBodyShape s && s.RigidBody.Tag == ZoneTag;
+
+    public void Scan(JWorld world)
+    {
+        int found = 0;
+        foreach (var zone in _zones)
+        {
+            var box = zone.WorldBoundingBox;
+            _candidates.Clear();
+            world.DynamicTree.Query(_candidates, in box);
+            ref var dz = ref zone.RigidBody.Data;
+            foreach (var proxy in _candidates)
+            {
+                if (proxy is not RigidBodyShape other || other == zone || other.RigidBody.MotionType == MotionType.Static) continue;
+                ref var dother = ref other.RigidBody.Data;
+                if (NarrowPhase.Overlap(in zone, in other, in dz.Orientation, in dother.Orientation, in dz.Position, in dother.Position)) found++;
+            }
+        }
+        Overlaps = found;
     }
 }

@@ -71,7 +71,7 @@ public class UiBenchmarks
         public void FillCircle(Vector2 centre, float radius, Color color) => Calls++;
         public void DrawRectOutline(ScreenRect rect, float thickness, Color color) => Calls++;
         public void DrawIcon(ScreenRect rect, string icon, Color color) => Calls++;
-        public void DrawText(ScreenRect rect, string text, float sizePixels, Color color, TextAlign align, bool wrap) => Calls++;
+        public void DrawText(ScreenRect rect, string text, float sizePixels, Color color, TextAlign align, bool wrap, int visibleLength = int.MaxValue) => Calls++;
         public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels / 2, sizePixels);
     }
 }

@@ -17,7 +17,7 @@ public readonly record struct Viewer(Vector3 Eye, Vector3 Forward, bool Orthogra
 /// </summary>
 public sealed unsafe class MergedChunk : IDisposable
 {
-    // Small enough that software GL can rasterise one chunk while the next is being set up.
+    // Within 16-bit indices with room to spare; larger chunks measured no faster on software GL.
     public const int MaxVertices = 6144;
     // Our densest shapes need under six indices a vertex.
     public const int MaxIndices = MaxVertices * 6;

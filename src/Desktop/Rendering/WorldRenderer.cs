@@ -165,28 +165,10 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (batch.Count == 0 || key.Transparent != transparent) continue;
             _shader.SetBatch(key.Texture != ProceduralTexture.None, key.Emissive);
             var material = _materials[(int)key.Texture];
-            for (int c = 0; c < batch.UsedChunks; c++)
-            {
-                batch.Chunks[c].Draw(material);
-                HandToRasterizer();
-            }
+            // No flush between chunks: on software GL each one wakes and parks the rasteriser's threads,
+            // which cost a third of the frame; the driver is handed the frame whole at the swap.
+            for (int c = 0; c < batch.UsedChunks; c++) batch.Chunks[c].Draw(material);
         }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static extern void GlFlush();
-
-    private static bool _canFlush = OperatingSystem.IsLinux();
-
-    /// <summary>
-    /// Software GL rasterises only what has been flushed, on its own threads: flushing each chunk lets
-    /// them work while this thread sets up the next. For a hardware driver it costs next to nothing.
-    /// </summary>
-    private static void HandToRasterizer()
-    {
-        if (!_canFlush) return;
-        try { GlFlush(); }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { _canFlush = false; }
     }
 
     private static Vector3 Rgb(CityCargo.Engine.Rendering.Color c) => new(c.R, c.G, c.B);

@@ -62,7 +62,7 @@ public sealed class RaylibPainter(UiFonts fonts) : IUiPainter
         VectorIcons.Draw(frame, icon, RaylibSpace.ToRaylib(color));
     }
 
-    public void DrawText(ScreenRect rect, string text, float sizePixels, EngineColor color, TextAlign align, bool wrap)
+    public void DrawText(ScreenRect rect, string text, float sizePixels, EngineColor color, TextAlign align, bool wrap, int visibleLength = int.MaxValue)
     {
         if (string.IsNullOrEmpty(text) || sizePixels <= 0f) return;
         var font = fonts.FontFor(sizePixels, out int fontIndex);
@@ -81,7 +81,7 @@ public sealed class RaylibPainter(UiFonts fonts) : IUiPainter
                 TextAlign.Right => rect.X + rect.Width - width,
                 _ => rect.X,
             };
-            for (int i = start; i < end; i++)
+            for (int i = start; i < end && i < visibleLength; i++)
             {
                 char ch = text[i];
                 if (ch != ' ' && !char.IsControl(ch) && !char.IsSurrogate(ch))

@@ -80,4 +80,44 @@ public static class Sounds
     }
 
     public static AudioClip[] Get(IEnumerable<string> names) => names.Select(Get).ToArray();
+
+    private static readonly object WarmLock = new();
+    private static Task? _warming;
+
+    /// <summary>
+    /// Starts making every sound on worker threads, once per process, so that a scene load later finds
+    /// them made (synthesis is a third of a second, a long freeze of the loading bar). Safe to call often.
+    /// </summary>
+    public static Task WarmUp()
+    {
+        lock (WarmLock)
+        {
+            if (_warming != null) return _warming;
+            int workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+            // Longest first, so the workers finish together.
+            var names = Makers.Keys.OrderBy(n => Loops.Contains(n) ? 0 : 1).ToArray();
+            _warming = Task.Run(() => Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = workers }, n => Get(n)));
+            return _warming;
+        }
+    }
+
+    /// <summary>True once the clip of that name is made: asking for it then costs nothing.</summary>
+    public static bool IsMade(string name) => Cache.TryGetValue(name, out var clip) && clip.IsValueCreated;
+
+    /// <summary>
+    /// For a scene builder: warms every sound and yields its share made (0..1) until they all are,
+    /// waiting a few milliseconds a step, so a loading bar moves on instead of freezing.
+    /// </summary>
+    public static IEnumerable<float> UntilAllMade()
+    {
+        var warming = WarmUp();
+        while (!warming.IsCompleted)
+        {
+            warming.Wait(TimeSpan.FromMilliseconds(8));
+            int made = 0;
+            foreach (var name in Makers.Keys) if (IsMade(name)) made++;
+            yield return made / (float)Makers.Count;
+        }
+        warming.GetAwaiter().GetResult(); // a maker that threw says so here
+    }
 }

@@ -78,6 +78,14 @@ public sealed class SceneObject
         if (Parent != null) Parent._children.Remove(this);
         else oldWorld?.RemoveRoot(this);
 
+        // Static colliders below move with this object and now count under the new parent.
+        int statics = Transform.StaticColliders;
+        if (statics > 0)
+        {
+            Transform.NoteStaticsMoved();
+            for (var p = Parent; p != null; p = p.Parent) p.Transform.StaticColliders -= statics;
+            for (var p = parent; p != null; p = p.Parent) p.Transform.StaticColliders += statics;
+        }
         Parent = parent;
         if (parent != null) parent._children.Add(this);
 

@@ -24,25 +24,33 @@ public sealed class Transform
     /// <summary>Grows whenever this transform is written; physics uses it to notice teleports.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Static colliders registered with physics on this object and below it. A write here moves them, and
+    /// tells physics so: it need not look at thousands of static colliders each step to find the few that moved.
+    /// </summary>
+    internal int StaticColliders;
+
+    internal void NoteStaticsMoved() => Object.World?.Physics.NoteStaticsMoved();
+
     /// <summary>The simulated body on this object, set by physics while it simulates it.</summary>
     internal RigidBody? DrawnBody;
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set { _localPosition = value; Version++; if (StaticColliders > 0) NoteStaticsMoved(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Version++; }
+        set { _localRotation = Quaternion.Normalize(value); Version++; if (StaticColliders > 0) NoteStaticsMoved(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set { _localScale = value; Version++; if (StaticColliders > 0) NoteStaticsMoved(); }
     }
 
     public Vector3 LocalEulerAngles

@@ -42,16 +42,21 @@ internal static class FootprintRasterizer
 
         // The cell grown by the radius stands in for the walker's disc: a little generous at corners, never short.
         float half = cell / 2f + grow;
+        // The cells of a row that overlap a convex footprint are one run: test in from both ends, fill between.
+        // A building over thousands of cells costs two short scans a row instead of a test a cell.
         for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
         {
-            var c = grid.CellCenter2D(x, z);
-            if (Overlaps(hull, c, half)) grid.SetBlocked(x, z, true);
+            int first = x0;
+            while (first <= x1 && !Overlaps(hull, grid.CellCenter2D(first, z), half)) first++;
+            if (first > x1) continue;
+            int last = x1;
+            while (last > first && !Overlaps(hull, grid.CellCenter2D(last, z), half)) last--;
+            grid.BlockRun(z, first, last);
         }
     }
 
     /// <summary>Separating-axis test of a convex polygon against a square; touching edges do not count.</summary>
-    private static bool Overlaps(ReadOnlySpan<Vector2> hull, Vector2 centre, float half)
+    internal static bool Overlaps(ReadOnlySpan<Vector2> hull, Vector2 centre, float half)
     {
         const float Slack = 1e-4f;
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;

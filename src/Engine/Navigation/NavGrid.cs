@@ -75,6 +75,13 @@ public sealed class NavGrid
         _regionsStale = true;
     }
 
+    /// <summary>Blocks cells x0..x1 of row z, all inside the grid.</summary>
+    internal void BlockRun(int z, int x0, int x1)
+    {
+        _blocked.AsSpan(z * Width + x0, x1 - x0 + 1).Fill(true);
+        _regionsStale = true;
+    }
+
     /// <summary>The cell holding a position; outside the grid the numbers fall outside 0..Width-1 or 0..Depth-1.</summary>
     public (int X, int Z) CellOf(Vector3 position) => CellOf(new Vector2(position.X, position.Z));
 

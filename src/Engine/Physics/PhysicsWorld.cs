@@ -376,6 +376,7 @@ public sealed class PhysicsWorld
             c.Stamp = PoseStamp.Of(c.Object);
             c.StaticIndex = _statics.Count;
             _statics.Add(c);
+            for (var o = c.Object; o != null; o = o.Parent) o.Transform.StaticColliders++;
             if (!c.IsTrigger) WakeAround(shape);
         }
         if (c.IsTrigger) _triggers.Add(c);
@@ -412,6 +413,7 @@ public sealed class PhysicsWorld
         last.StaticIndex = i;
         _statics.RemoveAt(_statics.Count - 1);
         c.StaticIndex = -1;
+        for (var o = c.Object; o != null; o = o.Parent) o.Transform.StaticColliders--;
     }
 
     // Jitter only wakes bodies already in contact; a static collider that appears, moves or goes also
@@ -452,8 +454,15 @@ public sealed class PhysicsWorld
         if (_events.Count > 0) _events.Deliver();
     }
 
+    /// <summary>A transform with static colliders on or below it was written: look them over before the next step.</summary>
+    internal void NoteStaticsMoved() => _staticsMoved = true;
+
+    private bool _staticsMoved;
+
     private void SyncStatics()
     {
+        if (!_staticsMoved) return;
+        _staticsMoved = false;
         // Backwards: a rebuild moves the last entry into this slot and appends the rebuilt one.
         for (int i = _statics.Count - 1; i >= 0; i--)
         {

@@ -30,7 +30,8 @@ public interface IUiPainter
     /// <summary>A named vector icon ("lock", "sound_on", "sound_off", "arrow_left", "arrow_right", "pause", "star", ...); unknown names draw nothing.</summary>
     void DrawIcon(ScreenRect rect, string icon, Color color);
 
-    void DrawText(ScreenRect rect, string text, float sizePixels, Color color, TextAlign align, bool wrap);
+    /// <summary>The text laid out whole in <paramref name="rect"/>; only its first <paramref name="visibleLength"/> characters are drawn.</summary>
+    void DrawText(ScreenRect rect, string text, float sizePixels, Color color, TextAlign align, bool wrap, int visibleLength = int.MaxValue);
 
     /// <summary>The width and height in pixels of one line of text.</summary>
     Vector2 MeasureText(string text, float sizePixels);

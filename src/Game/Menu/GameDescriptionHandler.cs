@@ -48,10 +48,13 @@ public sealed class GameDescriptionHandler : Behaviour
     public IEnumerator Typer(string instruction, TextLabel textBox)
     {
         yield return Wait.Seconds(TypingDelay);
-        foreach (char letter in instruction)
+        // One string for the page, then letters revealed: no string a letter.
+        string held = textBox.ShownText;
+        textBox.Text = held + instruction;
+        for (int shown = held.Length + 1; shown <= textBox.Text.Length; shown++)
         {
             MMSoundManager.Instance?.TriggerTypingEffect();
-            textBox.Text += letter;
+            textBox.VisibleLength = shown;
             yield return Wait.Seconds(TypingDelay);
         }
         btnNext.SetActive(true);

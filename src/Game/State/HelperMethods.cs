@@ -204,10 +204,13 @@ public sealed class HelperMethods : Behaviour
     public IEnumerator Typer(string instruction, TextLabel textBox, SceneObject btn)
     {
         yield return Wait.Seconds(TypingDelay);
-        foreach (char letter in instruction)
+        // One string for the page, then letters revealed: no string a letter.
+        string held = textBox.ShownText;
+        textBox.Text = held + instruction;
+        for (int shown = held.Length + 1; shown <= textBox.Text.Length; shown++)
         {
             GP_SoundManager.Instance?.TriggerTypingEffect();
-            textBox.Text += letter;
+            textBox.VisibleLength = shown;
             yield return Wait.Seconds(TypingDelay);
         }
         btn.SetActive(true);

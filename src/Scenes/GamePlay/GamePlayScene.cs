@@ -21,15 +21,18 @@ public static class GamePlayScene
 {
     public static IEnumerable<float> Build(SceneBuilder scene)
     {
+        // The menu has them made while it idles; straight into a mission, they are made as the bar moves.
+        foreach (float made in Sounds.UntilAllMade()) yield return made * 0.05f;
+
         var managerObject = scene.Create("GameManager");
         managerObject.Tag = Tags.Manager;
         var helper = managerObject.Add<HelperMethods>();
         scene.Create("LevelManager").Add<LevelManager>();
         var sound = BuildSound(scene);
-        yield return 0.05f;
+        yield return 0.06f;
 
         var map = new MapObjects();
-        foreach (float done in WorldMap.Steps(scene, map)) yield return 0.05f + done * 0.75f;
+        foreach (float done in WorldMap.Steps(scene, map)) yield return 0.06f + done * 0.74f;
         var roads = global::CityCargo.Scenes.Missions.MissionContent.AddToMap(scene, map);
         helper.cityPathPoints = [.. map.CityPathPoints];
         helper.city2PathPoints = [.. map.City2PathPoints];

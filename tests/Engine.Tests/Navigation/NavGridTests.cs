@@ -28,6 +28,33 @@ public sealed class NavGridTests
         Assert.True(Grid(radius, box).IsWalkable(probe) == walkable, what);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(17f, 0f)]
+    [InlineData(45f, 0.3f)]
+    [InlineData(-60f, 0.3f)]
+    [InlineData(90f, 0.3f)]
+    public void A_footprint_blocks_exactly_the_cells_that_overlap_it_when_filled_by_rows(float yaw, float radius)
+    {
+        var box = ObstacleBox.Building(0.3f, -0.7f, 7.2f, 2.6f, yawDegrees: yaw);
+        var grid = Grid(radius, box);
+
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var local = new Vector3((i is 0 or 3 ? -1 : 1) * box.HalfSize.X, 0f, (i < 2 ? -1 : 1) * box.HalfSize.Z);
+            var p = box.Center + Vector3.Transform(local, box.Rotation);
+            corners[i] = new Vector2(p.X, p.Z);
+        }
+        for (int z = 0; z < grid.Depth; z++)
+        for (int x = 0; x < grid.Width; x++)
+        {
+            var centre = grid.CellCenter(x, z);
+            bool overlaps = FootprintRasterizer.Overlaps(corners, new Vector2(centre.X, centre.Z), 0.5f + radius);
+            Assert.True(grid.IsWalkable(x, z) != overlaps, $"cell ({x}, {z}) blocked {!grid.IsWalkable(x, z)}, overlaps {overlaps}");
+        }
+    }
+
     [Fact]
     public void A_path_never_squeezes_between_two_blocked_corners()
     {

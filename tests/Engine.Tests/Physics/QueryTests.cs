@@ -27,6 +27,37 @@ public class QueryTests
         Assert.Equal(Vector3.UnitY, hit.Normal);
     }
 
+    public static TheoryData<string, Action<SceneObject, SceneObject, SceneObject>> StaticMoves => new()
+    {
+        { "its own position written", (wall, _, _) => wall.Transform.Position = new Vector3(20f, 0f, 5f) },
+        { "its parent moved", (_, holder, _) => holder.Transform.Position = new Vector3(20f, 0f, 0f) },
+        { "its grandparent turned", (_, _, group) => group.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f) },
+        { "put under another parent", (wall, _, _) => wall.SetParent(new SceneObject("Elsewhere") { Transform = { Position = new Vector3(20f, 0f, 0f) } }.Also(wall.World!)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StaticMoves))]
+    public void A_static_collider_is_found_where_it_was_moved_however_its_pose_was_written(string how, Action<SceneObject, SceneObject, SceneObject> move)
+    {
+        using var scene = new PhysicsScene();
+        var group = scene.Add(new SceneObject("Block"));
+        var holder = new SceneObject("Holder");
+        holder.SetParent(group);
+        var wall = PhysicsShapes.StaticBox("Wall", new Vector3(0f, 0f, 5f), new Vector3(2f));
+        wall.SetParent(holder);
+        scene.Steps(3);
+        var physics = scene.World.Physics;
+        Assert.True(physics.Raycast(new Vector3(0f, 0f, 0f), Vector3.UnitZ, out _), "the wall stands in front to begin with");
+
+        move(wall, holder, group);
+        scene.Steps(1);
+
+        var seen = wall.Transform.Position;
+        Assert.False(physics.Raycast(new Vector3(0f, 0f, 0f), Vector3.UnitZ, out _, maxDistance: 10f), $"{how}: still found where it was");
+        Assert.True(physics.Raycast(seen + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit), $"{how}: not found at {seen}");
+        Assert.Equal("Wall", hit.Object.Name);
+    }
+
     [Fact]
     public void A_ray_reports_the_nearest_of_several_colliders_and_nothing_beyond_its_length()
     {
@@ -131,5 +162,15 @@ public class QueryTests
         beam.Transform.Position = new Vector3(0f, 50f, 0f);
         scene.Steps(1);
         Assert.False(physics.Raycast(new Vector3(0f, 0f, 20f), -Vector3.UnitZ, out _));
+    }
+}
+
+internal static class SceneObjectAdding
+{
+    /// <summary>The object, once added to <paramref name="world"/>: for building a case inline.</summary>
+    public static SceneObject Also(this SceneObject obj, World world)
+    {
+        world.Add(obj);
+        return obj;
     }
 }

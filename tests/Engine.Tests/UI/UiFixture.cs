@@ -78,8 +78,8 @@ internal sealed class RecordingPainter : IUiPainter
         Note("circle", new ScreenRect(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius), color);
     public void DrawRectOutline(ScreenRect rect, float thickness, Color color) => Note("outline", rect, color);
     public void DrawIcon(ScreenRect rect, string icon, Color color) => Note($"icon {icon}", rect, color);
-    public void DrawText(ScreenRect rect, string text, float sizePixels, Color color, TextAlign align, bool wrap) =>
-        Note($"text {text} {sizePixels}", rect, color);
+    public void DrawText(ScreenRect rect, string text, float sizePixels, Color color, TextAlign align, bool wrap, int visibleLength = int.MaxValue) =>
+        Note($"text {(visibleLength < text.Length ? text[..visibleLength] : text)} {sizePixels}", rect, color);
     public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels / 2, sizePixels);
 
     private void Note(string op, ScreenRect rect, Color color)

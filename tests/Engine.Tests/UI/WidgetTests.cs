@@ -61,6 +61,31 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_label_draws_only_its_visible_letters_and_a_new_text_shows_whole()
+    {
+        using var ui = new UiFixture();
+        var label = UiFixture.Child(ui.Canvas.Object, "Typed").Add(new TextLabel { Text = "CARGO", FontSize = 20 });
+        ui.World.ScreenSize = new Vector2(1280, 720);
+
+        string Drawn()
+        {
+            var painter = new RecordingPainter();
+            ui.World.Ui.Draw(painter);
+            return string.Join("|", painter.Ops);
+        }
+
+        label.VisibleLength = 0;
+        Assert.Equal("", Drawn());
+        label.VisibleLength = 3;
+        Assert.Equal(("text CAR 20", "CAR"), (Drawn(), label.ShownText));
+        label.VisibleLength = 99;
+        Assert.Equal(("text CARGO 20", 5), (Drawn(), label.VisibleLength));
+        label.VisibleLength = 1;
+        label.Text = "DELIVER";
+        Assert.Equal("text DELIVER 20", Drawn());
+    }
+
+    [Fact]
     public void A_slider_follows_the_pointer_and_calls_its_binding_with_the_value()
     {
         using var ui = new UiFixture();
