@@ -26,7 +26,7 @@ public class ChaseCameraCruiseTests
         return world.Add(camera);
     }
 
-    // The design's default easing, and the rig's a little stiffer.
+    // The follow camera's default easing, and the rig's a little stiffer.
     [Theory]
     [InlineData(5f, 60f)]
     [InlineData(5f, 144f)]
