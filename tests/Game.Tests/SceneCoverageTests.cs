@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using CityCargo.Engine;
+using CityCargo.Game.City;
 using CityCargo.Game.Missions;
 using CityCargo.Game.State;
 using CityCargo.Game.Vehicles;
@@ -12,6 +13,7 @@ namespace CityCargo.Game.Tests;
 /// <summary>Every behaviour of the game and its kits stands in some scene the game can load, or waits for the issue that places it.</summary>
 public class SceneCoverageTests
 {
+    private const string CityLife = "Pedestrians, spawning and route riders";
     private const string FreeMode = "Free mode: roam the city on foot, get into any parked car and out again";
 
     /// <summary>Behaviours a later issue will place, with that issue's subject.</summary>
@@ -20,6 +22,13 @@ public class SceneCoverageTests
         // Free mode points the minimap at the parked car the player gets into.
         [typeof(MiniMapCarAssignerScript)] = FreeMode,
         [typeof(AssignCarToMiniMapScrip)] = FreeMode,
+        [typeof(CivilianAI)] = CityLife,
+        [typeof(CivilianSpawner)] = CityLife,
+        [typeof(Spawner)] = CityLife,
+        [typeof(Waypoint)] = CityLife,
+        [typeof(WaypointRider)] = CityLife,
+        [typeof(AutoDisabler)] = CityLife,
+        [typeof(ObjectDisabler)] = CityLife,
     };
 
     [Fact]
