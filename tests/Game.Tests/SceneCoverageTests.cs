@@ -12,14 +12,9 @@ namespace CityCargo.Game.Tests;
 /// <summary>Every behaviour of the game and its kits stands in some scene the game can load, or waits for the issue that places it.</summary>
 public class SceneCoverageTests
 {
-    private const string FreeMode = "Free mode: roam the city on foot, get into any parked car and out again";
-
     /// <summary>Behaviours a later issue will place, with that issue's subject.</summary>
     private static readonly Dictionary<Type, string> Pending = new()
     {
-        // Free mode points the minimap at the parked car the player gets into.
-        [typeof(MiniMapCarAssignerScript)] = FreeMode,
-        [typeof(AssignCarToMiniMapScrip)] = FreeMode,
     };
 
     [Fact]
