@@ -33,6 +33,8 @@ public sealed class FreeModeHandler : Behaviour
     public int carID;
     /// <summary>Who the player controls follows the switch: the camera, the minimap and the HUD with it.</summary>
     [Optional] public PlayerControl? control;
+    /// <summary>The minimap's car list, handed these cars when free mode starts.</summary>
+    [Optional] public MiniMapCarAssignerScript? miniMapCars;
 
     // The zones the character stands in, oldest first: zones may overlap, and leaving one must not hide
     // the get-in button while the character still stands in another.
@@ -48,6 +50,7 @@ public sealed class FreeModeHandler : Behaviour
         var at = spawnPoints[World.Random.Range(0, n)].Transform;
         var facing = spawnPoints[World.Random.Range(0, n)].Transform;
         tpsPlayer = World.Spawn(freeFPSController, at.Position, facing.Rotation, controllerParent);
+        if (miniMapCars != null) miniMapCars.cars = carsModel;
         cashCounter.Text = World.Preferences.GetInt(PrefKeys.CurrentCash).ToString(CultureInfo.InvariantCulture);
         if (Walker is { } walker) control?.Take(walker);
     }

@@ -65,7 +65,8 @@ internal static class FreeModeContent
         // Under the handler, so the campaign's streets stay clear of them.
         var cars = scene.Create("FreeModeCars", handlerObject);
         for (int i = 0; i < map.CarHolders.Count; i++) Car(cars, i, map.CarHolders[i], handler, rig.Driving, getIn.Object);
-        rig.MiniMap.Object.Add(new MiniMapCarAssignerScript { cars = [.. handler.carsModel] });
+        // Empty until free mode starts: the campaign's delivery zones number cars the free-mode list does not hold.
+        handler.miniMapCars = rig.MiniMap.Object.Add(new MiniMapCarAssignerScript());
         // After the cars: the character comes alive once they have, so it finds them to show the nearby ones.
         handler.controllerParent = scene.Create("FreeModeCharacter", handlerObject);
 

@@ -26,6 +26,8 @@ public class FreeModeEndToEndTests
         var walker = handler.Walker!;
         Assert.Same(walker, control.Current);
         Assert.Same(walker, miniMap.Player);
+        Assert.Equal(handler.carsModel, miniMap.Object.Get<MiniMapCarAssignerScript>()!.cars);
+        Assert.Equal(12, handler.carsModel.Count);
         Assert.True(game.Shown("OnFootControls"));
         Assert.False(game.Shown("DrivingControls"));
         Assert.Contains(handler.carsModel, car => !car.ActiveSelf);
