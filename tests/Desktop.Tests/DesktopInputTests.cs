@@ -54,6 +54,8 @@ public sealed class DesktopInputTests
     [InlineData(KeyboardKey.Escape, "Pause")]
     [InlineData(KeyboardKey.LeftShift, "Boost")]
     [InlineData(KeyboardKey.Tab, "NextCar")]
+    [InlineData(KeyboardKey.E, "GetInOut")]
+    [InlineData(KeyboardKey.Backspace, "ResetCar")]
     [InlineData(KeyboardKey.R, "ThrottleUp")]
     [InlineData(KeyboardKey.F, "ThrottleDown")]
     public void Keys_press_the_named_buttons_once(KeyboardKey key, string button)

@@ -67,7 +67,7 @@ public class MainMenuTests
         game.RunUntilScene(SceneNames.GamePlay);
 
         Assert.Equal(1, UserStatsHolder.Instance!.modetype);
-        Assert.Equal(["On Play Free Mode!"], game.World.Analytics.ProgressionStarts);
+        Assert.Equal(["On Play Free Mode!", "Playing Free Mode!"], game.World.Analytics.ProgressionStarts);
     }
 
     [Fact]

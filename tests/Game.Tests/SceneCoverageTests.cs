@@ -13,15 +13,11 @@ namespace CityCargo.Game.Tests;
 /// <summary>Every behaviour of the game and its kits stands in some scene the game can load, or waits for the issue that places it.</summary>
 public class SceneCoverageTests
 {
-    private const string CityLife = "Pedestrians, spawning and route riders";
-    private const string FreeMode = "Free mode: roam the city on foot, get into any parked car and out again";
+    private const string CityLife = "Pedestrians, spawning and route riders: a living city, and the tank in town mission";
 
     /// <summary>Behaviours a later issue will place, with that issue's subject.</summary>
     private static readonly Dictionary<Type, string> Pending = new()
     {
-        // Free mode points the minimap at the parked car the player gets into.
-        [typeof(MiniMapCarAssignerScript)] = FreeMode,
-        [typeof(AssignCarToMiniMapScrip)] = FreeMode,
         [typeof(CivilianAI)] = CityLife,
         [typeof(CivilianSpawner)] = CityLife,
         [typeof(Spawner)] = CityLife,

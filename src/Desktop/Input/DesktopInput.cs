@@ -6,7 +6,7 @@ namespace CityCargo.Desktop.Input;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad onto the game's names: the pointer, "Horizontal", "Vertical",
-/// "Gas", "Brake", "Steer", "AimX", "AimY", "Throttle", "Fire1", "Pause", "Boost", "NextCar", and the device tilt.
+/// "Gas", "Brake", "Steer", "AimX", "AimY", "Throttle", "Fire1", "Pause", "Boost", "NextCar", "GetInOut", "ResetCar", and the device tilt.
 /// </summary>
 public sealed class DesktopInput(IDeviceReader devices) : IInputSource
 {
@@ -53,6 +53,8 @@ public sealed class DesktopInput(IDeviceReader devices) : IInputSource
         state.SetButton("Fire1", devices.IsKeyDown(KeyboardKey.Space) || pad && devices.IsGamepadButtonDown(GamepadButton.RightFaceDown));
         state.SetButton("Pause", devices.IsKeyDown(KeyboardKey.Escape) || pad && devices.IsGamepadButtonDown(GamepadButton.MiddleRight));
         state.SetButton("Boost", devices.IsKeyDown(KeyboardKey.LeftShift));
+        state.SetButton("GetInOut", devices.IsKeyDown(KeyboardKey.E) || pad && devices.IsGamepadButtonDown(GamepadButton.RightFaceUp));
+        state.SetButton("ResetCar", devices.IsKeyDown(KeyboardKey.Backspace));
         state.SetButton("NextCar", devices.IsKeyDown(KeyboardKey.Tab) || pad && devices.IsGamepadButtonDown(GamepadButton.RightFaceUp));
 
         state.Tilt = UpdateTilt(world.Time.RealDelta, pad);

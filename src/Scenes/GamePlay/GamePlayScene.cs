@@ -48,7 +48,7 @@ public static class GamePlayScene
         var screens = GameplayScreens.Build(scene, helper, sound, hud);
         yield return 0.9f;
 
-        MissionGroups.Build(scene, map, hud, rig.Driving, screens, helper, roads);
+        MissionGroups.Build(scene, map, hud, rig, screens, helper, roads);
         yield return 1f;
     }
 

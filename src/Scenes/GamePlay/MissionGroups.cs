@@ -24,8 +24,9 @@ internal static class MissionGroups
     private const float SideBySide = 4.5f, NoseToTail = 10f;
     private static readonly Color GoalColour = new(1f, 0.85f, 0.1f);
 
-    public static LevelPlacementManager Build(SceneBuilder scene, MapObjects map, HudParts hud, DrivingControls driving, ScreenParts screens, HelperMethods helper, NavGrid roads)
+    public static LevelPlacementManager Build(SceneBuilder scene, MapObjects map, HudParts hud, VehicleRigParts rig, ScreenParts screens, HelperMethods helper, NavGrid roads)
     {
+        var driving = rig.Driving;
         var templates = new Dictionary<PlayerVehicles, Template>();
         foreach (var kind in Enum.GetValues<PlayerVehicles>())
             templates[kind] = PlayerControllerTemplate.Create(kind, driving);
@@ -41,9 +42,7 @@ internal static class MissionGroups
             Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens.MissionDescription, hud, roads, helper.missionCompleteScreen);
         }
 
-        // Free mode comes with its own handler; until then its object stands for it.
-        var freeMode = scene.Create(FreeModeName);
-        freeMode.SetActive(false);
+        var freeMode = FreeModeContent.Build(scene, map, hud, rig);
 
         var decider = scene.Create("ModeDecider").Add(new ModeDeciderScript { lpm = setUp, freeModeHandler = freeMode });
         decider.carPos = [.. map.CarHolders];

@@ -107,7 +107,8 @@ public class GameManagerTests
         game.Host.RunRealSeconds(0.6);
 
         Assert.Equal("100", game.Find<TextLabel>("CoinLabel").Text);
-        Assert.Equal("0", Manager.currentCashTM.Text);
+        // Free mode showed the cash it started with; the award banks without rewriting it.
+        Assert.Equal("5000", Manager.currentCashTM.Text);
     }
 
     [Fact]
