@@ -27,7 +27,10 @@ public static class OnFootCharacter
         var body = Node("Body", root, new Vector3(0f, 0f, 0f));
         Shape(body, "Torso", MeshShape.Box, new Vector3(0.46f, 0.62f, 0.26f), new Vector3(0f, 1.22f, 0f), shirt);
         Shape(body, "Head", MeshShape.Sphere, new Vector3(0.26f, 0.28f, 0.26f), new Vector3(0f, 1.67f, 0f), skin);
-        Shape(body, "Hair", MeshShape.Box, new Vector3(0.27f, 0.08f, 0.27f), new Vector3(0f, 1.79f, -0.01f), new Color(0.2f, 0.14f, 0.1f));
+        var hair = new Color(0.2f, 0.14f, 0.1f);
+        Shape(body, "Hair", MeshShape.Box, new Vector3(0.27f, 0.08f, 0.27f), new Vector3(0f, 1.79f, -0.01f), hair);
+        // Hair down the back of the head, so the figure reads as walking away from the camera behind it.
+        Shape(body, "HairBack", MeshShape.Box, new Vector3(0.27f, 0.18f, 0.06f), new Vector3(0f, 1.7f, -0.12f), hair);
         var armLeft = Limb(body, "Arm_L", new Vector3(-0.3f, 1.5f, 0f), 0.62f, 0.12f, shirt);
         var armRight = Limb(body, "Arm_R", new Vector3(0.3f, 1.5f, 0f), 0.62f, 0.12f, shirt);
         var legLeft = Limb(body, "Leg_L", new Vector3(-0.12f, 0.91f, 0f), 0.9f, 0.17f, trousers);
