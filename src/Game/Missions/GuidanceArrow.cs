@@ -21,7 +21,8 @@ public sealed class GuidanceArrow : Behaviour
 
     public SceneObject? Goal => _goal;
 
-    protected override void OnFrame()
+    // Late, and over the vehicle where it is drawn, so the arrow rides with the car instead of juddering over it.
+    protected override void OnLateFrame()
     {
         if (Time.Now >= _lookAt)
         {
@@ -33,7 +34,7 @@ public sealed class GuidanceArrow : Behaviour
         if (arrow.ActiveSelf != show) arrow.SetActive(show);
         if (!show) return;
 
-        var from = vehicle!.Transform.Position;
+        var from = vehicle!.Transform.DrawPosition;
         var to = _goal!.Transform.Position - from;
         to.Y = 0f;
         arrow.Transform.Position = from + new Vector3(0f, height, 0f);
