@@ -43,6 +43,9 @@ public sealed class AutopilotPlayer : IInputSource
     private string? _scene;
     private SceneObject? _routeGoal;
     private SceneObject? _routeRing;
+    private SceneObject? _nextRing;
+    private SceneObject? _checkpoint;
+    private readonly List<Game.Missions.jumpRingCollisionHandler> _rings = new();
     private CarPhysics? _routeCar;
     private int _nextCorner;
     private double _replanAt;
@@ -105,6 +108,8 @@ public sealed class AutopilotPlayer : IInputSource
             _car = GoalFinder.DrivenCar(world);
             _plane = PlaneFlier.ControlledPlane(world);
             _goal = GoalFinder.Goal(world);
+            _checkpoint = GarageShopper.Checkpoint(world);
+            _nextRing = _car != null && DriveTarget == null ? RingRun.NextRing(world, _car.Transform.Position, _rings) : null;
         }
         if (look && world.Time.RealNow >= _nextTapAt && FindButton(world) is { } target)
         {
@@ -117,7 +122,7 @@ public sealed class AutopilotPlayer : IInputSource
             return;
         }
         if (_tank.Fill(state, world)) return;
-        if (_garage.Act(world, _car, look && world.Time.RealNow >= _nextTapAt) is { } garage)
+        if (_garage.Act(world, _car, _checkpoint is { ActiveInHierarchy: true } ? _checkpoint : null, look && world.Time.RealNow >= _nextTapAt) is { } garage)
         {
             Drive(state, garage);
             return;
@@ -165,7 +170,7 @@ public sealed class AutopilotPlayer : IInputSource
         if (DriveTarget == null && (goal == null || !goal.ActiveInHierarchy)) return default;
 
         var at = car.Transform.Position;
-        var ring = DriveTarget == null ? RingRun.NextRing(world, at) : null;
+        var ring = _nextRing;
         if (ring != _routeRing)
         {
             _routeRing = ring;

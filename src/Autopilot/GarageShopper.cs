@@ -52,11 +52,11 @@ public sealed class GarageShopper
 
     /// <summary>
     /// What the car must do now for the garage job, or null when the job asks nothing of it (no garage,
-    /// or on the way to a checkpoint with the way clear). May start a click through the tapper.
+    /// or on the way to a checkpoint with the way clear); <paramref name="checkpoint"/> is the one last seen
+    /// on the screen (<see cref="Checkpoint"/>). May start a click through the tapper.
     /// </summary>
-    public DriverCommand? Act(World world, CarPhysics? car, bool mayTap)
+    public DriverCommand? Act(World world, CarPhysics? car, SceneObject? checkpoint, bool mayTap)
     {
-        var checkpoint = Checkpoint(world);
         if (_yardGroup is { IsDestroyed: true }) Forget();
         if (checkpoint != null) _yardGroup ??= checkpoint.Parent;
         if (_yardGroup == null || car == null || !car.IsActiveAndEnabled) return null;

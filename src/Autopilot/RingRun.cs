@@ -15,12 +15,16 @@ public static class RingRun
     /// <summary>How far past the ring the route goes on, so the car is still at speed when it flies through.</summary>
     public const float RunOut = 80f;
 
-    /// <summary>The nearest ring ahead (north, the way the lane runs) not yet flown through, while the rings count.</summary>
-    public static SceneObject? NextRing(World world, Vector3 car)
+    /// <summary>
+    /// The nearest ring ahead (north, the way the lane runs) not yet flown through, while the rings count;
+    /// <paramref name="rings"/> is the caller's list to look into.
+    /// </summary>
+    public static SceneObject? NextRing(World world, Vector3 car, List<jumpRingCollisionHandler> rings)
     {
         if (world.FindFirst<RingTally>() == null) return null;
+        SceneWalk.Collect(world, rings);
         SceneObject? best = null;
-        foreach (var ring in world.FindAll<jumpRingCollisionHandler>())
+        foreach (var ring in rings)
         {
             var at = ring.Object.Transform.Position;
             if (ring.incrementInScore.ActiveSelf || at.Z < car.Z + 2f) continue;

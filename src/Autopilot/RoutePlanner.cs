@@ -19,27 +19,13 @@ public sealed class RoutePlanner
     private const float RoadEdgeInset = 3f;
 
     private readonly NavPath _path = new();
-    private NavGrid? _grid;
     private NavGrid? _sceneGrid;
-    private bool _fixedGrid;
 
     /// <summary>Routes planned so far, for tests and benchmarks that must know a replan ran.</summary>
     public int Plans { get; private set; }
 
-    /// <summary>Plans on <paramref name="grid"/> (for example the map's road grid) from now on.</summary>
-    public void UseGrid(NavGrid grid)
-    {
-        _grid = grid;
-        _fixedGrid = true;
-    }
-
     /// <summary>Forgets a grid it built itself, for a new scene.</summary>
-    public void Reset()
-    {
-        if (_fixedGrid) return;
-        _grid = null;
-        _sceneGrid = null;
-    }
+    public void Reset() => _sceneGrid = null;
 
     /// <summary>Fills <paramref name="route"/> with corners from <paramref name="from"/> to <paramref name="to"/>; a straight line when no path is found.</summary>
     public void Plan(World world, Vector3 from, Vector3 to, List<Vector3> route)
@@ -48,15 +34,10 @@ public sealed class RoutePlanner
         Plans++;
         // The map's own road grid when the scene keeps one and it reaches both ends; otherwise one read off what
         // stands in the scene, kept while both ends are on it: building one costs megabytes and tens of milliseconds.
-        var grid = _grid;
-        if (!_fixedGrid && world.FindFirst<RoadNetwork>()?.Grid is { } roads && CoversBoth(roads, from, to)) grid = roads;
-        else if (!_fixedGrid && _sceneGrid != null && CoversBoth(_sceneGrid, from, to)) grid = _sceneGrid;
-        if (grid == null || !CoversBoth(grid, from, to))
-        {
-            grid = BuildFromScene(world, from, to);
-            if (!_fixedGrid) _sceneGrid = grid;
-        }
-        _grid = grid;
+        NavGrid grid;
+        if (world.FindFirst<RoadNetwork>()?.Grid is { } roads && CoversBoth(roads, from, to)) grid = roads;
+        else if (_sceneGrid != null && CoversBoth(_sceneGrid, from, to)) grid = _sceneGrid;
+        else grid = _sceneGrid = BuildFromScene(world, from, to);
         bool found = grid.FindPath(from, FreeCellNear(grid, to), _path) && _path.Count > 1;
         // A goal off the roads but in plain sight is driven at straight, as a player would.
         if ((!found || !_path.ReachesDestination) && InSight(world, from, to))

@@ -28,6 +28,12 @@ public sealed class TankPilot
     private int _next;
     private double _replanAt;
     private bool _tookPickUp;
+    // What a glance at the screen finds, ten times a second, so a frame in the tank walks no scene.
+    public const float LookInterval = 0.1f;
+    private double _nextLookAt;
+    private SceneObject? _tank;
+    private ExtraWeaponEnablerCollider? _pickUp;
+    private TankCollisionDetector? _zone;
 
     public DamageManager? Target { get; private set; }
     public bool TookPickUp => _tookPickUp;
@@ -38,12 +44,23 @@ public sealed class TankPilot
         _hasRoute = false;
         _tookPickUp = false;
         _driver.Reset();
+        _nextLookAt = 0;
+    }
+
+    private void Look(World world)
+    {
+        _nextLookAt = world.Time.RealNow + LookInterval;
+        _tank = PlayerControl.In(world)?.Current;
+        SceneWalk.Collect(world, _targets);
+        _pickUp = world.FindFirst<ExtraWeaponEnablerCollider>();
+        _zone = world.FindFirst<TankCollisionDetector>();
     }
 
     /// <summary>Writes this frame's input if the player controls a tank; false otherwise.</summary>
     public bool Fill(InputState state, World world)
     {
-        var tank = PlayerControl.In(world)?.Current;
+        if (world.Time.RealNow >= _nextLookAt) Look(world);
+        var tank = _tank;
         if (tank?.Get<TankPhysics>() is not { } physics || tank.Get<TankTurret>() is not { } turret) return false;
         if (!tank.ActiveInHierarchy || world.Time.TimeScale == 0f)
         {
@@ -52,28 +69,28 @@ public sealed class TankPilot
         }
 
         var at = tank.Transform.Position;
-        Target = NearestTarget(world, at);
+        Target = NearestTarget(at);
         bool inSight = Target != null && Vector3.Distance(at, Target.Transform.Position) < EngageRange && InSight(world, tank, Target.Object);
         var stick = inSight ? StickTowards(world, at, Target!.Transform.Position) : Vector2.Zero;
         bool fire = inSight && turret.AimError < FireWhenWithin && AimedAt(turret, Target!.Object);
 
         DriverCommand drive;
         if (inSight && Vector3.Distance(at, Target!.Transform.Position) < StopToShootRange) drive = new DriverCommand(0f, physics.ForwardSpeed > 0.3f ? 1f : 0f, 0f);
-        else if (Goal(world, Target) is { } goal) drive = DriveTo(world, physics, goal);
+        else if (Goal(Target) is { } goal) drive = DriveTo(world, physics, goal);
         else drive = default;
         Write(state, drive, stick, fire);
         return true;
     }
 
-    private Vector3? Goal(World world, DamageManager? target)
+    private Vector3? Goal(DamageManager? target)
     {
         if (target != null) return target.Transform.Position;
-        if (world.FindFirst<ExtraWeaponEnablerCollider>() is { } pickUp)
+        if (_pickUp is { Object.ActiveInHierarchy: true } pickUp)
         {
             if (pickUp.IsSpent) _tookPickUp = true;
             else if (!_tookPickUp) return pickUp.Transform.Position;
         }
-        return world.FindFirst<TankCollisionDetector>()?.Transform.Position;
+        return _zone is { Object.ActiveInHierarchy: true } zone ? zone.Transform.Position : null;
     }
 
     private DriverCommand DriveTo(World world, TankPhysics tank, Vector3 goal)
@@ -90,15 +107,13 @@ public sealed class TankPilot
         return _driver.Drive(tank, _route, ref _next, world.Time.Delta);
     }
 
-    private DamageManager? NearestTarget(World world, Vector3 at)
+    private DamageManager? NearestTarget(Vector3 at)
     {
-        _targets.Clear();
-        foreach (var car in world.FindAll<DamageManager>())
-            if (car.isDisable && !car.IsDead && car.Object.ActiveInHierarchy) _targets.Add(car);
         DamageManager? best = null;
         float bestDistance = float.MaxValue;
         foreach (var car in _targets)
         {
+            if (!car.isDisable || car.IsDead || !car.Object.ActiveInHierarchy) continue;
             float d = Vector3.Distance(at, car.Transform.Position);
             if (d < bestDistance) { best = car; bestDistance = d; }
         }
