@@ -16,7 +16,6 @@ public sealed class TankCollisionDetector : Behaviour
     // The last zone stays up with the tank in it; it completes the mission once, not on every step.
     private bool _arrived;
 
-    public bool HasArrived => _arrived;
 
     protected override void OnActivated() => _arrived = false;
 

@@ -24,7 +24,8 @@ public sealed class GuidanceArrow : Behaviour
     // Late, and over the vehicle where it is drawn, so the arrow rides with the car instead of juddering over it.
     protected override void OnLateFrame()
     {
-        if (Time.Now >= _lookAt)
+        // A goal still out stays the goal; only once it is gone is the scene searched for the next one.
+        if ((_goal == null || !_goal.ActiveInHierarchy) && Time.Now >= _lookAt)
         {
             _lookAt = Time.Now + LookInterval;
             _goal = FindFirst<OnCollisionTriggererLevel_11>()?.Object ?? FindFirst<CarCollisionDetector>()?.Object;

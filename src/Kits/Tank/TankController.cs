@@ -16,8 +16,6 @@ public sealed class TankController : Behaviour
 
     private readonly TankAim _aim = new();
 
-    public TankAim Aim => _aim;
-
     public CarCommand ReadDriver() => Driver.Read(Input);
 
     protected override void OnEnabled() => _aim.Reset();

@@ -15,8 +15,6 @@ namespace CityCargo.Kits.Tank;
 public sealed class TankPhysics : Behaviour
 {
     private readonly List<Vector3> _mounts = new();
-    private readonly List<float> _springs = new();
-    private readonly List<Vector3> _contacts = new();
     private RigidBody _body = null!;
     private TankController? _controller;
     private float _stiffness, _damping;
@@ -41,7 +39,6 @@ public sealed class TankPhysics : Behaviour
     public float RestCompression = 0.5f;
     public int GroundMask = PhysicsWorld.DefaultMask;
 
-    public RigidBody Body => _body;
     /// <summary>m/s along the hull's nose; negative in reverse.</summary>
     public float ForwardSpeed { get; private set; }
     public float SpeedKmh => ForwardSpeed * 3.6f;
@@ -49,7 +46,6 @@ public sealed class TankPhysics : Behaviour
     public float TurnRate { get; private set; }
     public int GroundedWheels { get; private set; }
     public int WheelCount => _mounts.Count;
-    public CarCommand LastCommand { get; private set; }
     public bool IsDriven => _controller is { IsActiveAndEnabled: true };
 
     /// <summary>Road wheels on both sides, <paramref name="count"/> a side, spread from <paramref name="rearZ"/> to <paramref name="frontZ"/>.</summary>
@@ -61,8 +57,6 @@ public sealed class TankPhysics : Behaviour
             foreach (float side in new[] { -halfTrack, halfTrack })
             {
                 _mounts.Add(new Vector3(side, mountHeight, z));
-                _springs.Add(SuspensionTravel);
-                _contacts.Add(default);
             }
         }
     }
@@ -83,7 +77,6 @@ public sealed class TankPhysics : Behaviour
     protected override void OnPhysicsStep()
     {
         var command = IsDriven ? _controller!.ReadDriver() : CarCommand.None;
-        LastCommand = command;
         if (_body.IsSleeping && command == CarCommand.None) return;
 
         float dt = Time.Delta;
@@ -106,19 +99,16 @@ public sealed class TankPhysics : Behaviour
         for (int i = 0; i < _mounts.Count; i++)
         {
             var mount = position + Vector3.Transform(_mounts[i], rotation);
-            if (!physics.Raycast(mount, -up, out var hit, reach, GroundMask) || hit.BodyObject == Object)
-            {
-                _springs[i] = SuspensionTravel;
-                continue;
-            }
+            if (!physics.Raycast(mount, -up, out var hit, reach, GroundMask) || hit.BodyObject == Object) continue;
             GroundedWheels++;
             float spring = MathF.Max(hit.Distance - WheelRadius, 0f);
             float squeeze = SuspensionTravel - spring;
-            float closing = -Vector3.Dot(_body.GetPointVelocity(hit.Point), up);
+            // Against the ground's own motion, as a car's springs are: a tank on a moving deck rides it.
+            var pointVelocity = _body.GetPointVelocity(hit.Point);
+            if (hit.Rigidbody is { } ground) pointVelocity -= ground.GetPointVelocity(hit.Point);
+            float closing = -Vector3.Dot(pointVelocity, up);
             float bump = MathF.Max(WheelRadius - hit.Distance, 0f) * _stiffness * 4f;
             float push = MathF.Max(_stiffness * squeeze + _damping * closing + bump, 0f);
-            _springs[i] = spring;
-            _contacts[i] = hit.Point;
             _body.AddForceAtPosition(up * push, mount);
         }
     }

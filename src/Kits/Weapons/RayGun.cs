@@ -17,19 +17,15 @@ public sealed class RayGun : Weapon
     private readonly DamagePack _pack = new(0, null);
     private float _tracerLeft;
 
-    public bool LastShotHit { get; private set; }
-
     protected override void Shoot()
     {
         var t = Transform;
         var origin = t.Position;
         var direction = t.Forward;
         float length = Range;
-        LastShotHit = false;
         if (World.Physics.Raycast(origin, direction, out var hit, Range, LayerMask) && !IsOwn(hit.BodyObject))
         {
             length = hit.Distance;
-            LastShotHit = true;
             DamageMessages.Deliver(World, hit.BodyObject, _pack, Damage, Owner);
             if (Impact != null) Effects.Spawn(World, Impact, hit.Point, Quaternion.Identity);
         }

@@ -85,8 +85,7 @@ public static class FlightContent
     {
         float heading = MathF.Atan2(approach.X, approach.Z) * Angles.Rad2Deg;
         var beacon = Parts.Empty($"{BeaconPrefix}{number}", group, at, heading);
-        Parts.Piece(beacon, "Ring", MeshShape.Torus, Vector3.Zero, new Vector3(RingDiameter, 1.2f, RingDiameter), RingColour, euler: new Vector3(90f, 0f, 0f), emissive: true)
-            .Get<MeshRenderer>()!.CastsShadow = false;
+        Parts.Piece(beacon, "Ring", MeshShape.Torus, Vector3.Zero, new Vector3(RingDiameter, 1.2f, RingDiameter), RingColour, euler: new Vector3(90f, 0f, 0f), emissive: true);
         MiniMapMarkers.AddBeacon(beacon, RingColour, radius: 6f, height: 12f);
     }
 

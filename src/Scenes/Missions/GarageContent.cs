@@ -73,8 +73,7 @@ public static class GarageContent
         zone.Transform.Position = marker.Transform.Position + new Vector3(0f, size.Y / 2f, 0f);
         zone.Transform.Rotation = marker.Transform.Rotation;
         zone.Add(new BoxCollider { Size = size, IsTrigger = true });
-        var ring = Parts.Piece(zone, "Ring", MeshShape.Torus, new Vector3(0f, -size.Y / 2f + 0.05f, 0f), new Vector3(size.X, 0.3f, size.Z), CheckpointColour, emissive: true);
-        ring.Get<MeshRenderer>()!.CastsShadow = false;
+        Parts.Piece(zone, "Ring", MeshShape.Torus, new Vector3(0f, -size.Y / 2f + 0.05f, 0f), new Vector3(size.X, 0.3f, size.Z), CheckpointColour, emissive: true);
         MiniMapMarkers.AddBeacon(zone, CheckpointColour, radius: 4f, height: 20f);
         return zone.Add(new CheckPointDetector());
     }

@@ -57,8 +57,7 @@ public static class TankAssaultContent
     {
         var zone = Parts.Empty(name, parent, foot + new Vector3(0f, ZoneSize.Y / 2f, 0f));
         zone.Add(new BoxCollider { Size = ZoneSize, IsTrigger = true });
-        var ring = Parts.Piece(zone, "Ring", MeshShape.Torus, new Vector3(0f, -ZoneSize.Y / 2f + 0.05f, 0f), new Vector3(ZoneSize.X, 0.35f, ZoneSize.Z), ZoneColour, emissive: true);
-        ring.Get<MeshRenderer>()!.CastsShadow = false;
+        Parts.Piece(zone, "Ring", MeshShape.Torus, new Vector3(0f, -ZoneSize.Y / 2f + 0.05f, 0f), new Vector3(ZoneSize.X, 0.35f, ZoneSize.Z), ZoneColour, emissive: true);
         MiniMapMarkers.AddBeacon(zone, ZoneColour, radius: 4f, height: 40f);
         var demo = DemoTank(parent, $"DemoTank_{name[^1]}", foot + new Vector3(9.5f, 0f, 9.5f));
         // The last zone leaves the tank where it stopped; the others set it down on the zone, ready to go on.
@@ -89,10 +88,8 @@ public static class TankAssaultContent
         car.Transform.Position = at + new Vector3(0f, DropHeight, 0f);
         car.Transform.LocalEulerAngles = new Vector3(0f, heading, 0f);
         car.Add(new DamageManager { isDisable = true, Effect = WreckTemplates.CarExplosion });
-        var marker = Parts.Piece(car, "TargetMarker", MeshShape.Cone, new Vector3(0f, 3.4f, 0f), new Vector3(0.9f, 1.1f, 0.9f), TargetColour, euler: new Vector3(180f, 0f, 0f), emissive: true);
-        marker.Get<MeshRenderer>()!.CastsShadow = false;
-        var dot = Parts.Piece(car, "MiniMapDot", MeshShape.Sphere, new Vector3(0f, MiniMapMarkers.ArrowAltitude - 2f, 0f), new Vector3(6f, 1f, 6f), TargetColour, emissive: true);
-        dot.Get<MeshRenderer>()!.CastsShadow = false;
+        Parts.Piece(car, "TargetMarker", MeshShape.Cone, new Vector3(0f, 3.4f, 0f), new Vector3(0.9f, 1.1f, 0.9f), TargetColour, euler: new Vector3(180f, 0f, 0f), emissive: true);
+        Parts.Piece(car, "MiniMapDot", MeshShape.Sphere, new Vector3(0f, MiniMapMarkers.ArrowAltitude - 2f, 0f), new Vector3(6f, 1f, 6f), TargetColour, emissive: true);
     }
 
     /// <summary>An ammunition crate turning over a glowing pad under an orange column: drive into it for the extra gun.</summary>
@@ -101,8 +98,7 @@ public static class TankAssaultContent
         var zone = Parts.Empty("ExtraWeaponPickUp", parent, foot + new Vector3(0f, PickUpSize.Y / 2f, 0f));
         zone.Add(new BoxCollider { Size = PickUpSize, IsTrigger = true });
         var effect = Parts.Empty("Effect", zone);
-        Parts.Piece(effect, "Pad", MeshShape.Cylinder, new Vector3(0f, -PickUpSize.Y / 2f + 0.05f, 0f), new Vector3(5f, 0.1f, 5f), PickUpColour.WithAlpha(0.7f), emissive: true)
-            .Get<MeshRenderer>()!.CastsShadow = false;
+        Parts.Piece(effect, "Pad", MeshShape.Cylinder, new Vector3(0f, -PickUpSize.Y / 2f + 0.05f, 0f), new Vector3(5f, 0.1f, 5f), PickUpColour.WithAlpha(0.7f), emissive: true);
         var crate = Parts.Piece(effect, "Crate", MeshShape.Box, new Vector3(0f, 0f, 0f), new Vector3(1.6f, 1.1f, 1.1f), new Color(0.35f, 0.42f, 0.2f));
         Parts.Draw(crate, MeshShape.Box, new Vector3(1.7f, 0.2f, 1.2f), PickUpColour, emissive: true);
         MiniMapMarkers.AddBeacon(effect, PickUpColour, radius: 2.5f, height: 30f);
