@@ -129,5 +129,13 @@ public class DamagedFilesFuzzTests : IDisposable
         if (good != null) Assert.Equal(good, settings.GameStorePage);
         else if (damage > 1) Assert.Equal(StoreSettings.DefaultGameStorePage, settings.GameStorePage);
         Assert.InRange(log.Count, 0, 2);
+
+        if (round % 8 != 0) return;
+        var player = GameSettings.Load(_dir, new Log());
+        player.SetFloat(SettingKeys.MusicVolume, 0.5f);
+        player.Save();
+        var reread = GameSettings.Load(_dir, new Log());
+        Assert.Equal(0.5f, reread.GetFloat(SettingKeys.MusicVolume, 1f));
+        if (good != null) Assert.Equal(good, StoreSettings.Load(_dir, new Log()).GameStorePage);
     }
 }

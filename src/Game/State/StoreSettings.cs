@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Text.Json;
 using CityCargo.Engine;
 
 namespace CityCargo.Game.State;
@@ -27,55 +26,30 @@ public sealed class StoreSettings
     public string GameStorePage { get; }
     public string DeveloperStorePage { get; }
 
-    public static StoreSettings For(World world) => PerWorld.GetValue(world, static w => Load(w.DataDirectory, w.Log));
+    public static StoreSettings For(World world) => PerWorld.GetValue(world, static w => From(GameSettings.For(w), w.Log));
 
-    public static StoreSettings Load(string? dataDirectory, Log log)
+    public static StoreSettings Load(string? dataDirectory, Log log) => From(GameSettings.Load(dataDirectory, log), log);
+
+    // A file that cannot be read at all has been reported once by the settings it was read with.
+    private static StoreSettings From(GameSettings settings, Log log)
     {
-        var defaults = new StoreSettings(DefaultGameStorePage, DefaultDeveloperStorePage);
-        if (dataDirectory == null) return defaults;
-        var path = Path.Combine(dataDirectory, FileName);
-        if (!UserFile.TryRead(path, out var bytes, out var problem))
-        {
-            log.Write(problem == null
-                ? $"{FileName} not found; using the default store pages"
-                : $"{FileName} could not be read ({problem}); using the default store pages");
-            return defaults;
-        }
-        try
-        {
-            // A byte-order mark is how some editors save; the reader would stop at it.
-            var text = bytes.AsMemory();
-            if (text.Span.StartsWith(System.Text.Encoding.UTF8.Preamble)) text = text[System.Text.Encoding.UTF8.Preamble.Length..];
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            var game = Address(doc.RootElement, "gameStorePage", DefaultGameStorePage, log);
-            var developer = Address(doc.RootElement, "developerStorePage", DefaultDeveloperStorePage, log);
-            return new StoreSettings(game, developer);
-        }
-        catch (JsonException ex)
-        {
-            log.Write($"{FileName} could not be read ({ex.Message}); using the default store pages");
-            return defaults;
-        }
+        if (settings.FileMissing) log.Write($"{FileName} not found; using the default store pages");
+        var game = Address(settings, "gameStorePage", DefaultGameStorePage, log);
+        var developer = Address(settings, "developerStorePage", DefaultDeveloperStorePage, log);
+        return new StoreSettings(game, developer);
     }
 
-    private static string Address(JsonElement root, string name, string fallback, Log log)
+    private static string Address(GameSettings settings, string name, string fallback, Log log)
     {
-        if (!root.TryGetProperty(name, out var value)) return fallback;
-        if (value.ValueKind != JsonValueKind.String)
+        if (!settings.Has(name)) return fallback;
+        if (!settings.TryGetText(name, out var url, out bool invalidText))
         {
-            log.Write($"{FileName}: {name} is not an http or https address; using the default");
+            log.Write(invalidText
+                ? $"{FileName}: {name} is not valid text; using the default"
+                : $"{FileName}: {name} is not an http or https address; using the default");
             return fallback;
         }
-        string url;
-        // Invalid UTF-8 or half a surrogate pair cannot become a string.
-        try { url = value.GetString()!; }
-        catch (InvalidOperationException)
-        {
-            log.Write($"{FileName}: {name} is not valid text; using the default");
-            return fallback;
-        }
-        if (Browser.IsSafeWebAddress(url)) return url;
+        if (Browser.IsSafeWebAddress(url!)) return url!;
         log.Write($"{FileName}: {name} is not an http or https address; using the default");
         return fallback;
     }
