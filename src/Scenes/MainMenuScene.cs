@@ -60,8 +60,10 @@ public static class MainMenuScene
     private static MMSoundManager BuildSound(SceneBuilder scene)
     {
         var obj = scene.Create("MenuSound");
-        obj.Add(new AudioSource { Clip = Sounds.Get(Sounds.MenuMusic), Loop = true, PlayOnEnable = true, Volume = 0.8f });
+        obj.Add(new AudioSource { Clip = Sounds.Get(Sounds.MenuMusic), Loop = true, PlayOnEnable = true, Volume = 0.8f, Group = AudioGroup.Music });
         var manager = obj.Add<MMSoundManager>();
+        obj.Add<PlayerVolumes>();
+        obj.Add<SoundOffGuard>();
         manager.BGSounds = [Sounds.Get(Sounds.MenuMusic), Sounds.Get(Sounds.LevelSelectMusic)];
         manager.clickSound = Sounds.Get(Sounds.Click);
         manager.typingSound = [.. Sounds.Get(Sounds.TypingKeys)];

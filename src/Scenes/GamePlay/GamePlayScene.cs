@@ -70,8 +70,10 @@ public static class GamePlayScene
         var obj = scene.Create("SoundManager");
         obj.Tag = Tags.SoundManager;
         // The music loops; a win or fail jingle switches the loop off.
-        obj.Add(new AudioSource { Loop = true, Volume = 0.8f });
+        obj.Add(new AudioSource { Loop = true, Volume = 0.8f, Group = AudioGroup.Music });
         var manager = obj.Add<GP_SoundManager>();
+        obj.Add<PlayerVolumes>();
+        obj.Add<SoundOffGuard>();
         manager.BGEffect = [Sounds.Get(Sounds.WinJingle), Sounds.Get(Sounds.FailJingle), Sounds.Get(Sounds.GameMusic)];
         manager.clickSoundEffect = Sounds.Get(Sounds.Click);
         manager.typingSound = [.. Sounds.Get(Sounds.TypingKeys)];
@@ -83,7 +85,7 @@ public static class GamePlayScene
         manager.inCarSongsSFX = [.. Sounds.Get(Sounds.RadioSongs)];
 
         var radio = scene.Create("CarRadio");
-        manager.inCarSource = radio.Add(new AudioSource { Loop = true, Volume = 0.7f });
+        manager.inCarSource = radio.Add(new AudioSource { Loop = true, Volume = 0.7f, Group = AudioGroup.Music });
         return manager;
     }
 
