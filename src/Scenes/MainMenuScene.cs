@@ -52,8 +52,11 @@ public static class MainMenuScene
         var mainPanel = BuildMainPanel(canvas, menu, sound);
         LevelSelectionScreen.Build(canvas, menu, sound, mainPanel);
         menu.gameDesScreen = BuildDescription(canvas, sound);
+        var settings = SettingsPanel.Build(canvas, sound);
+        SettingsPanel.OpenerButton(mainPanel, new UiRect { AnchorMin = new(1, 0), AnchorMax = new(1, 0), Pivot = new(1, 0), AnchoredPosition = new(-242, 24), Size = new(84, 76) }, settings, sound);
         (menu.loadingScreen, menu.progressionBar) = LoadingScreen.Build(canvas);
         AddIntro(canvas);
+        FrameRateDisplay.Build(scene);
         yield return 1f;
     }
 

@@ -41,6 +41,7 @@ public static class GamePlayScene
         var rig = VehicleRig.Build(scene, mapSize: 180f);
         managerObject.Add(new Game.Missions.FallOffWorldDetector { control = rig.Control });
         Guidance(scene, rig);
+        CarRadioButton.Build(rig.DrivingPanel, sound);
         yield return 0.85f;
 
         var hud = GameplayHud.Build(scene, helper, sound);
@@ -49,6 +50,7 @@ public static class GamePlayScene
         yield return 0.9f;
 
         MissionGroups.Build(scene, map, hud, rig, screens, helper, roads);
+        FrameRateDisplay.Build(scene);
         yield return 1f;
     }
 

@@ -1,0 +1,19 @@
+using CityCargo.Engine;
+
+namespace CityCargo.Game.Audio;
+
+/// <summary>The radio button on the car's controls: each press switches between the music and the radio.</summary>
+public sealed class CarRadioSwitch : Behaviour
+{
+    public GP_SoundManager sound = null!;
+
+    /// <summary>The radio is what plays now, and the music is stopped.</summary>
+    public bool RadioOn { get; private set; }
+
+    public void Toggle()
+    {
+        RadioOn = !RadioOn;
+        // true means the music with the radio muted; false, the radio alone.
+        sound.TriggerInGameCarSong(!RadioOn);
+    }
+}
