@@ -1,4 +1,6 @@
 using CityCargo.Engine;
+using CityCargo.Engine.Rendering;
+using CityCargo.Engine.UI;
 
 namespace CityCargo.Game.Audio;
 
@@ -6,6 +8,10 @@ namespace CityCargo.Game.Audio;
 public sealed class CarRadioSwitch : Behaviour
 {
     public GP_SoundManager sound = null!;
+    /// <summary>Lit while the radio plays.</summary>
+    [Optional] public Image? icon;
+    public Color offColour = Color.White;
+    public Color onColour = new(1f, 0.68f, 0.12f);
 
     /// <summary>The radio is what plays now, and the music is stopped.</summary>
     public bool RadioOn { get; private set; }
@@ -15,5 +21,6 @@ public sealed class CarRadioSwitch : Behaviour
         RadioOn = !RadioOn;
         // true means the music with the radio muted; false, the radio alone.
         sound.TriggerInGameCarSong(!RadioOn);
+        if (icon != null) icon.Color = RadioOn ? onColour : offColour;
     }
 }
