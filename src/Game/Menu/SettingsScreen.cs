@@ -119,7 +119,7 @@ public sealed class SettingsScreen : Behaviour
         else
         {
             World.Preferences.SetInt(PrefKeys.IsSound, id);
-            GP_SoundManager.Instance?.SetSoundSwitch(on);
+            FindWithTag(Tags.SoundManager)?.Get<GP_SoundManager>()?.SetSoundSwitch(on);
         }
     }
 
