@@ -85,7 +85,11 @@ public static class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A benchmark wants the cost of a frame, not the wait for the next vertical blank.
         Raylib.SetConfigFlags(bench ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "CityCargo");
+        // A scripted picture or benchmark is taken at the standard size, whatever the player last left.
+        bool scripted = bench || options.ScreenshotPath != null || options.FrameLimit != null;
+        var settings = GameSettings.For(world);
+        var placement = scripted ? WindowPlacement.Default : WindowPlacement.Read(settings, 0, 0);
+        var strayCaptures = StrayCaptures.OpenWindowFrom(dataDirectory, () => Raylib.InitWindow(placement.Width, placement.Height, "CityCargo"));
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"CityCargo: could not open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
@@ -93,13 +97,16 @@ public static class Program
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's pause key
         Raylib.SetTargetFPS(bench ? 0 : 60);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        WindowIcon.Apply();
+        if (!scripted) placement = PlaceWindow(settings);
+        bool fullScreen = options.Fullscreen || !scripted && settings.GetBool(SettingKeys.FullScreen, false);
+        settings.Changed += key => { if (key == SettingKeys.FullScreen) fullScreen = settings.GetBool(SettingKeys.FullScreen, false); };
 
         var renderer = new WorldRenderer();
         var fonts = UiFonts.Load(AppContext.BaseDirectory, world.Log.Write);
         var painter = new RaylibPainter(fonts);
         var audio = AudioOutput.Open(world, options.Mute);
-        world.InputSource = HeldInput.Wrap(options.Autopilot ? AutopilotFor(scene) : new DesktopInput(new RaylibDeviceReader()), options.Holds);
+        world.InputSource = HeldInput.Wrap(options.Autopilot ? AutopilotFor(scene) : new FocusLossPause(new DesktopInput(new RaylibDeviceReader()), () => Raylib.IsWindowFocused()), options.Holds);
         world.Scenes.Load(scene);
         var stats = bench ? new FrameStats(options.BenchFrames!.Value) : null;
         long frames = 0;
@@ -108,7 +115,9 @@ public static class Program
         // The loop: input and simulation, drawing, sound.
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.SetBool(SettingKeys.FullScreen, fullScreen = !fullScreen);
+            if (fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            else if (!fullScreen) placement = CurrentPlacement();
             bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.ScreenSize = new Vector2(width, height);
@@ -124,6 +133,7 @@ public static class Program
             if (screenshotKey) SaveScreenshot(world, Screenshots.TimestampedPath(world.DataDirectory!, DateTime.Now));
             if (last && options.ScreenshotPath != null) SaveScreenshot(world, options.ScreenshotPath);
             Raylib.EndDrawing();
+            if (screenshotKey) strayCaptures.Clear();
 
             audio.Pump();
 
@@ -136,11 +146,30 @@ public static class Program
         if (stats != null) Console.WriteLine(stats.Summary());
 
         // De-initialization.
+        if (!scripted) placement.Write(settings);
+        settings.Save();
+        strayCaptures.Clear();
         audio.Dispose();
         fonts.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Puts the window where the settings say, if that still fits the monitor, and returns where it is.</summary>
+    private static WindowPlacement PlaceWindow(GameSettings settings)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var wanted = WindowPlacement.Read(settings, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (wanted.Width != Raylib.GetScreenWidth() || wanted.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(wanted.Width, wanted.Height);
+        if (wanted.HasPosition) Raylib.SetWindowPosition(wanted.X, wanted.Y);
+        return CurrentPlacement();
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private static void SaveScreenshot(World world, string path)

@@ -52,16 +52,21 @@ public static class MainMenuScene
         var mainPanel = BuildMainPanel(canvas, menu, sound);
         LevelSelectionScreen.Build(canvas, menu, sound, mainPanel);
         menu.gameDesScreen = BuildDescription(canvas, sound);
+        var settings = SettingsPanel.Build(canvas, sound);
+        SettingsPanel.OpenerButton(mainPanel, new UiRect { AnchorMin = new(1, 0), AnchorMax = new(1, 0), Pivot = new(1, 0), AnchoredPosition = new(-242, 24), Size = new(84, 76) }, settings, sound);
         (menu.loadingScreen, menu.progressionBar) = LoadingScreen.Build(canvas);
         AddIntro(canvas);
+        FrameRateDisplay.Build(scene);
         yield return 1f;
     }
 
     private static MMSoundManager BuildSound(SceneBuilder scene)
     {
         var obj = scene.Create("MenuSound");
-        obj.Add(new AudioSource { Clip = Sounds.Get(Sounds.MenuMusic), Loop = true, PlayOnEnable = true, Volume = 0.8f });
+        obj.Add(new AudioSource { Clip = Sounds.Get(Sounds.MenuMusic), Loop = true, PlayOnEnable = true, Volume = 0.8f, Group = AudioGroup.Music });
         var manager = obj.Add<MMSoundManager>();
+        obj.Add<PlayerVolumes>();
+        obj.Add<SoundOffGuard>();
         manager.BGSounds = [Sounds.Get(Sounds.MenuMusic), Sounds.Get(Sounds.LevelSelectMusic)];
         manager.clickSound = Sounds.Get(Sounds.Click);
         manager.typingSound = [.. Sounds.Get(Sounds.TypingKeys)];

@@ -35,7 +35,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void With_sound_off_the_radio_is_heard_inside_the_car_and_a_source_shown_later_plays_unmuted()
+    public void With_sound_off_the_radio_is_heard_inside_the_car_and_a_source_shown_later_starts_muted()
     {
         using var game = InGameplay(isSound: 0);
         var manager = GP_SoundManager.Instance!;
@@ -55,7 +55,7 @@ public class SoundManagerTests
         var horn = new SceneObject("Horn");
         var late = horn.Add(new AudioSource { Clip = Sounds.Get(Sounds.Click) });
         game.World.Add(horn);
-        Assert.False(late.Mute);
+        Assert.True(late.Mute);
     }
 
     [Theory]

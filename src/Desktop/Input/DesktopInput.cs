@@ -6,7 +6,7 @@ namespace CityCargo.Desktop.Input;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad onto the game's names: the pointer, "Horizontal", "Vertical",
-/// "Gas", "Brake", "Steer", "AimX", "AimY", "Throttle", "Fire1", "Pause", "Boost", "NextCar", "GetInOut", "ResetCar", and the device tilt.
+/// "Gas", "Brake", "Steer", "AimX", "AimY", "Throttle", "Fire1", "Pause", "Boost", "NextCar", "GetInOut", "ResetCar", "Radio", and the device tilt.
 /// </summary>
 public sealed class DesktopInput(IDeviceReader devices) : IInputSource
 {
@@ -55,6 +55,7 @@ public sealed class DesktopInput(IDeviceReader devices) : IInputSource
         state.SetButton("Boost", devices.IsKeyDown(KeyboardKey.LeftShift));
         state.SetButton("GetInOut", devices.IsKeyDown(KeyboardKey.E) || pad && devices.IsGamepadButtonDown(GamepadButton.RightFaceUp));
         state.SetButton("ResetCar", devices.IsKeyDown(KeyboardKey.Backspace));
+        state.SetButton("Radio", devices.IsKeyDown(KeyboardKey.Q));
         state.SetButton("NextCar", devices.IsKeyDown(KeyboardKey.Tab) || pad && devices.IsGamepadButtonDown(GamepadButton.RightFaceUp));
 
         state.Tilt = UpdateTilt(world.Time.RealDelta, pad);

@@ -14,7 +14,7 @@ public readonly record struct IconFrame(Vector2 Origin, float Side)
 public static class VectorIcons
 {
     public static readonly IReadOnlyList<string> Names =
-        ["lock", "sound_on", "sound_off", "arrow_left", "arrow_right", "pause", "play", "star", "coin", "check", "close", "fire", "boost"];
+        ["lock", "sound_on", "sound_off", "arrow_left", "arrow_right", "pause", "play", "star", "coin", "check", "close", "fire", "boost", "gear", "radio"];
 
     public static void Draw(IconFrame f, string name, Color c)
     {
@@ -78,6 +78,24 @@ public static class VectorIcons
             case "boost":
                 Tri(f, 0.66f, 0.04f, 0.2f, 0.58f, 0.58f, 0.5f, c);
                 Tri(f, 0.42f, 0.5f, 0.8f, 0.42f, 0.34f, 0.96f, c);
+                break;
+            case "gear":
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Raylib.DrawLineEx(f.P(0.5f, 0.5f) + dir * f.L(0.2f), f.P(0.5f, 0.5f) + dir * f.L(0.44f), f.L(0.14f), c);
+                }
+                Raylib.DrawCircleV(f.P(0.5f, 0.5f), f.L(0.32f), c);
+                Raylib.DrawCircleV(f.P(0.5f, 0.5f), f.L(0.13f), Shade(c));
+                break;
+            case "radio":
+                Rect(f, 0.1f, 0.36f, 0.9f, 0.86f, c);
+                Line(f, 0.3f, 0.34f, 0.78f, 0.1f, 0.06f, c);
+                Raylib.DrawCircleV(f.P(0.33f, 0.61f), f.L(0.15f), Shade(c));
+                Rect(f, 0.56f, 0.46f, 0.8f, 0.52f, Shade(c));
+                Rect(f, 0.56f, 0.58f, 0.8f, 0.64f, Shade(c));
+                Rect(f, 0.56f, 0.7f, 0.8f, 0.76f, Shade(c));
                 break;
         }
     }

@@ -36,6 +36,7 @@ public sealed class AudioMixer : IDisposable
     private bool _stretchAudible;
     private float _limiterEnvelope;
     private readonly float _limiterRelease = MathF.Exp(-1f / (0.15f * SampleRate));
+    private float _masterVolume = 1f, _musicVolume = 1f, _effectsVolume = 1f;
 
     // The world owns the mixer; sources and listeners find it through their objects.
     internal AudioMixer(World world) => _ = world;
@@ -56,6 +57,18 @@ public sealed class AudioMixer : IDisposable
         }
     }
 
+    /// <summary>The player's volumes, 0..1, over every source's own; they take effect from the next frame.</summary>
+    public float MasterVolume { get => _masterVolume; set => _masterVolume = Unit(value, _masterVolume); }
+    public float MusicVolume { get => _musicVolume; set => _musicVolume = Unit(value, _musicVolume); }
+    public float EffectsVolume { get => _effectsVolume; set => _effectsVolume = Unit(value, _effectsVolume); }
+
+    /// <summary>Raised when a source becomes live (its object activated or created), before it plays anything.</summary>
+    public event Action<AudioSource>? SourceJoined;
+
+    private static float Unit(float value, float old) => float.IsNaN(value) ? old : Math.Clamp(value, 0f, 1f);
+
+    private float GroupGain(AudioGroup group) => _masterVolume * (group == AudioGroup.Music ? _musicVolume : _effectsVolume);
+
     /// <summary>Frames of the last advanced stretch not rendered yet.</summary>
     public int PendingFrames => _stretchFrames - _stretchRendered;
 
@@ -75,12 +88,13 @@ public sealed class AudioMixer : IDisposable
             if (!_oneShots[i].Playing) RemoveOneShotAt(i);
 
         foreach (var source in _sources)
-            source.Main.Advance(frames, source.Pitch, source.Mute ? 0f : source.Volume, source.Loop);
+            source.Main.Advance(frames, source.Pitch, source.Mute ? 0f : source.Volume * GroupGain(source.Group), source.Loop);
+        float effects = GroupGain(AudioGroup.Effects);
         for (int i = 0; i < _oneShotCount; i++)
         {
             ref var v = ref _oneShots[i];
             var owner = v.Owner!;
-            v.Advance(frames, owner.Pitch, owner.Mute ? 0f : owner.Volume * v.Scale, loop: false);
+            v.Advance(frames, owner.Pitch, owner.Mute ? 0f : owner.Volume * v.Scale * effects, loop: false);
         }
 
         _stretchFrames = (int)Math.Min(frames, MaxStretchFrames);
@@ -134,7 +148,11 @@ public sealed class AudioMixer : IDisposable
         _limiterEnvelope = envelope;
     }
 
-    internal void AddSource(AudioSource source) => _sources.Add(source);
+    internal void AddSource(AudioSource source)
+    {
+        _sources.Add(source);
+        SourceJoined?.Invoke(source);
+    }
 
     internal void RemoveSource(AudioSource source)
     {

@@ -1,5 +1,8 @@
 namespace CityCargo.Engine.Audio;
 
+/// <summary>Which of the player's volumes a source's main clip answers to; one-shots are always effects.</summary>
+public enum AudioGroup { Effects, Music }
+
 /// <summary>
 /// Plays a clip (and one-shots over it) while its object is live. A source on an inactive object is
 /// silent; deactivating the object, or disabling the source, stops everything it plays.
@@ -46,6 +49,8 @@ public sealed class AudioSource : Component
         get => _pitch;
         set { if (!float.IsNaN(value)) _pitch = Math.Clamp(value, 0f, MaxPitch); }
     }
+
+    public AudioGroup Group { get; set; }
 
     /// <summary>Plays the clip from the start whenever the object becomes live or the source is enabled.</summary>
     public bool PlayOnEnable { get; set; }

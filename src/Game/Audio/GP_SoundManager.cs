@@ -28,6 +28,8 @@ public sealed class GP_SoundManager : Behaviour
     public List<AudioClip> inCarSongsSFX = new();
     public AudioSource inCarSource = null!;
 
+    private bool radioAudible;
+
     private AudioSource Main => source ?? throw new InvalidOperationException($"'{Object.Path}' has no audio source for its sound manager");
 
     protected override void OnCreated()
@@ -84,6 +86,17 @@ public sealed class GP_SoundManager : Behaviour
         inCarSource.Play();
         inCarSource.Loop = true;
         inCarSource.Mute = toSet;
+        radioAudible = !toSet;
+    }
+
+    /// <summary>
+    /// The sound switch turned in the middle of play: everything muted or unmuted as the menu's switch does,
+    /// except that a radio playing muted for the music's sake stays muted.
+    /// </summary>
+    public void SetSoundSwitch(bool on)
+    {
+        StopAllAudio(on ? 1 : 0);
+        if (on && !radioAudible) inCarSource.Mute = true;
     }
 
     public void ToSetAudioListener(bool toSet)

@@ -21,6 +21,7 @@ public sealed class CivilianAI : Behaviour
     public const int TankInTownLevel = 13;
     public const float DeathSpeed = 13f;
     public const int DeathsToFail = 4;
+    public const string FailReason = "You ran over four people.";
     public const float ArrivedWithin = 5f;
     public const float RunSpeed = 4.8f;
     public const float WalkSpeed = 1.5f;
@@ -84,7 +85,11 @@ public sealed class CivilianAI : Behaviour
         if (manager != null)
         {
             manager.civilianDieCounter++;
-            if (manager.civilianDieCounter >= DeathsToFail) manager.ShowMissionFailedScreen();
+            if (manager.civilianDieCounter >= DeathsToFail)
+            {
+                manager.SetFailedReason(FailReason);
+                manager.ShowMissionFailedScreen();
+            }
             else manager.EnablingWarningScreen();
         }
         isDie = true;

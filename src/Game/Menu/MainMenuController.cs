@@ -60,6 +60,10 @@ public sealed class MainMenuController : Behaviour
     {
         if (ID is not (SoundOff or SoundOn)) return;
         World.Preferences.SetInt(PrefKeys.IsSound, ID);
+        // Sound on with the master volume at nothing would still be silent.
+        var settings = GameSettings.For(World);
+        if (ID == SoundOn && Audio.PlayerVolumes.Read(settings, SettingKeys.MasterVolume) == 0f)
+            settings.SetFloat(SettingKeys.MasterVolume, Audio.PlayerVolumes.Default);
         soundImages[ID].Color = Green;
         soundImages[1 - ID].Color = White;
         StopAllAudio(ID);

@@ -9,6 +9,7 @@ public sealed class PlaneDestroyer : Behaviour
 {
     public const float FailDelay = 1f;
     public const float StopDelay = 1.5f;
+    public const string Reason = "Your plane crashed.";
 
     public SceneObject explosionEffect = null!;
 
@@ -17,6 +18,7 @@ public sealed class PlaneDestroyer : Behaviour
         if (collision.Other.Tag != MissionTags.LevelParts) return;
         FindWithTag(Tags.SoundManager)?.Get<GP_SoundManager>()?.TriggerPlaneCrashEffect();
         explosionEffect.SetActive(true);
+        FindWithTag(Tags.Manager)?.Get<HelperMethods>()?.SetFailedReason(Reason);
         CallLater(nameof(TriggerMIssionFailedScreen), FailDelay);
         CallLater(nameof(SetTimeScale), StopDelay);
     }

@@ -97,9 +97,13 @@ public sealed class HelperMethods : Behaviour
 
     public void ShowMissionFailedScreen() => DisplayFailedScreen();
 
-    /// <summary>Says on the failed screen what went wrong; a hazard calls it before it fails the mission.</summary>
+    /// <summary>
+    /// Says on the failed screen what went wrong; a hazard calls it before it fails the mission. Once the
+    /// screen shows, its cause stays: a wreck sinking after the crash is not a second reason.
+    /// </summary>
     public void SetFailedReason(string reason)
     {
+        if (missionFailedScreen is { ActiveSelf: true }) return;
         if (failedReasonTM != null) failedReasonTM.Text = reason;
     }
 

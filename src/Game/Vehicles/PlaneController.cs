@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.UI;
+using CityCargo.Game.State;
 
 namespace CityCargo.Game.Vehicles;
 
@@ -46,6 +47,8 @@ public class PlaneController : Behaviour
     public bool isGrounded = true;
     private float yatstart;
     private float xatstart;
+    private GameSettings? settings;
+    private float pitchSign = 1f;
 
     /// <summary>The inputs read in the last physics step, for the HUD and tests.</summary>
     public float Horizontal => h;
@@ -56,6 +59,24 @@ public class PlaneController : Behaviour
     protected virtual void ShowLandingGear() { }
 
     protected override void OnFirstFrame() => rb = Get<RigidBody>();
+
+    // Read once and on change, not every step: the setting is a look-up in the settings document.
+    protected override void OnActivated()
+    {
+        settings = GameSettings.For(World);
+        settings.Changed += OnSettingChanged;
+        OnSettingChanged(SettingKeys.InvertPlanePitch);
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (settings != null) settings.Changed -= OnSettingChanged;
+    }
+
+    private void OnSettingChanged(string key)
+    {
+        if (key == SettingKeys.InvertPlanePitch) pitchSign = settings!.GetBool(SettingKeys.InvertPlanePitch, false) ? -1f : 1f;
+    }
 
     protected override void OnFrame()
     {
@@ -102,7 +123,7 @@ public class PlaneController : Behaviour
 
         if (useTiltInput)
         {
-            float cv = Math.Clamp(Input.Tilt.Y - yatstart, -1f, 1f);
+            float cv = pitchSign * Math.Clamp(Input.Tilt.Y - yatstart, -1f, 1f);
             v = cv;
             if (MathF.Abs(cv) > TiltDeadZone && takeVerticalInput)
             {
@@ -113,7 +134,7 @@ public class PlaneController : Behaviour
         }
         else
         {
-            float cv = Input.GetAxis(VerticalAxis);
+            float cv = pitchSign * Input.GetAxis(VerticalAxis);
             v = cv;
             if (cv == 0f || !takeVerticalInput) LevelPlane(dt);
             else

@@ -41,6 +41,7 @@ public static class GamePlayScene
         var rig = VehicleRig.Build(scene, mapSize: 180f);
         managerObject.Add(new Game.Missions.FallOffWorldDetector { control = rig.Control });
         Guidance(scene, rig);
+        CarRadioButton.Build(rig.DrivingPanel, sound);
         yield return 0.85f;
 
         var hud = GameplayHud.Build(scene, helper, sound);
@@ -49,6 +50,7 @@ public static class GamePlayScene
         yield return 0.9f;
 
         MissionGroups.Build(scene, map, hud, rig, screens, helper, roads);
+        FrameRateDisplay.Build(scene);
         yield return 1f;
     }
 
@@ -70,8 +72,10 @@ public static class GamePlayScene
         var obj = scene.Create("SoundManager");
         obj.Tag = Tags.SoundManager;
         // The music loops; a win or fail jingle switches the loop off.
-        obj.Add(new AudioSource { Loop = true, Volume = 0.8f });
+        obj.Add(new AudioSource { Loop = true, Volume = 0.8f, Group = AudioGroup.Music });
         var manager = obj.Add<GP_SoundManager>();
+        obj.Add<PlayerVolumes>();
+        obj.Add<SoundOffGuard>();
         manager.BGEffect = [Sounds.Get(Sounds.WinJingle), Sounds.Get(Sounds.FailJingle), Sounds.Get(Sounds.GameMusic)];
         manager.clickSoundEffect = Sounds.Get(Sounds.Click);
         manager.typingSound = [.. Sounds.Get(Sounds.TypingKeys)];
@@ -83,7 +87,7 @@ public static class GamePlayScene
         manager.inCarSongsSFX = [.. Sounds.Get(Sounds.RadioSongs)];
 
         var radio = scene.Create("CarRadio");
-        manager.inCarSource = radio.Add(new AudioSource { Loop = true, Volume = 0.7f });
+        manager.inCarSource = radio.Add(new AudioSource { Loop = true, Volume = 0.7f, Group = AudioGroup.Music });
         return manager;
     }
 

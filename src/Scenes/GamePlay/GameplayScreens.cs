@@ -28,6 +28,8 @@ internal static class GameplayScreens
         var description = BuildDescription(canvas, sound);
         var (pause, pauseText) = BuildPause(canvas, helper, sound);
         hud.Pause.Bind(helper, nameof(HelperMethods.RevertTime)).Bind(() => pause.SetActive(true));
+        var settings = SettingsPanel.Build(canvas, sound);
+        SettingsPanel.OpenerButton(pause.Find("Panel")!, UiKit.At(796, 20, 80, 64), settings, sound);
 
         helper.missionCompleteScreen = BuildComplete(canvas, helper, sound);
         helper.missionFailedScreen = BuildFailed(canvas, helper, sound);
@@ -42,7 +44,7 @@ internal static class GameplayScreens
 
         // Esc on the desktop presses whichever of these a player could press now.
         var relay = hud.Canvas.Add(new PauseKeyRelay());
-        relay.buttons = [hud.Pause, pause.Find("Panel/BtnResume")!.Get<Button>()!];
+        relay.buttons = [settings.Object.Find("Panel/Buttons/" + SettingsPanel.BackButton)!.Get<Button>()!, hud.Pause, pause.Find("Panel/BtnResume")!.Get<Button>()!];
 
         var top = UiKit.Canvas(scene, "LoadingCanvas", sortOrder: 100);
         (helper.loadingScreen, helper.progressionBar) = LoadingScreen.Build(top);

@@ -85,6 +85,31 @@ public class AudioMixerTests
         Assert.Equal(expectedPeak, AudioFixture.Peak(f.Frame()), 3);
     }
 
+    /// <summary>A music source with an effect one-shot over it, and the player's three volumes over both.</summary>
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0.2f, 0.1f)]
+    [InlineData(0.5f, 1f, 1f, 0.1f, 0.05f)]
+    [InlineData(1f, 0f, 1f, 0f, 0.1f)]     // the one-shot on the music source is an effect
+    [InlineData(1f, 1f, 0f, 0.2f, 0f)]
+    [InlineData(0f, 1f, 1f, 0f, 0f)]
+    [InlineData(float.NaN, 1f, 1f, 0.2f, 0.1f)] // a volume that is no number keeps the last one
+    public void The_players_volumes_scale_music_and_effects_apart(float master, float music, float effects, float musicPeak, float effectPeak)
+    {
+        using var f = new AudioFixture();
+        var musicSource = f.Source(AudioFixture.Constant(0.2f, 2f), loop: true, name: "Music");
+        musicSource.Group = AudioGroup.Music;
+        musicSource.Play();
+        f.Mixer.MasterVolume = master;
+        f.Mixer.MusicVolume = music;
+        f.Mixer.EffectsVolume = effects;
+        f.Frame();
+        Assert.Equal(musicPeak, AudioFixture.Peak(f.Frame()), 3);
+
+        musicSource.Stop();
+        musicSource.PlayOneShot(AudioFixture.Constant(0.1f, 1f));
+        Assert.Equal(effectPeak, AudioFixture.Peak(f.Frame()), 3);
+    }
+
     [Fact]
     public void A_one_shot_is_scaled_by_its_volume_scale_and_the_source_volume()
     {

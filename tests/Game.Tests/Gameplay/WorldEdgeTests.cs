@@ -7,7 +7,7 @@ using CityCargo.Scenes.World;
 
 namespace CityCargo.Game.Tests.Gameplay;
 
-/// <summary>The map has an end: a car cannot drive off it, and one that gets below the ground ends the mission with a reason.</summary>
+/// <summary>The map has an end: a car cannot drive off it (one that gets below the ground fails: see FailureCauseTests).</summary>
 public class WorldEdgeTests
 {
     private static GameFixture Mission(int id)
@@ -37,18 +37,5 @@ public class WorldEdgeTests
         Assert.True(MathF.Abs(at.X) < MapLayout.LandEdge && MathF.Abs(at.Z) < MapLayout.LandEdge && at.Y > -1f, $"the car got past the edge to {at}");
         Assert.False(game.Shown("MissionFailed"));
         game.Host.Input.SetAxis("Gas", 0f);
-    }
-
-    [Fact]
-    public void A_car_that_drops_below_the_ground_fails_the_mission_and_the_screen_says_why()
-    {
-        using var game = Mission(0);
-        var car = game.Controller().GetChild(PlayerControllerTemplate.FirstCar);
-        car.Transform.Position = new Vector3(0f, -6f, 500f);
-
-        Assert.True(game.Host.RunUntil(() => game.Shown("MissionFailed"), maxRealSeconds: 5), $"the car fell to {car.Transform.Position} and the mission goes on");
-        Assert.Equal(0f, game.World.Time.TimeScale);
-        Assert.Equal(FallOffWorldDetector.Reason, game.Text(MissionRun.Screens + "MissionFailed/Panel/Subtitle"));
-        Assert.Equal("Level :0 Failed!", game.World.Analytics.ProgressionStarts[^1]);
     }
 }

@@ -144,6 +144,21 @@ public class PlaneControllerTests
         Near(bankAfter, rig.Bank, $"{what}, bank");
     }
 
+    [Fact]
+    public void Invert_pitch_in_the_settings_turns_the_stick_round_at_once()
+    {
+        using var rig = new PlaneRig(PlaneRig.High);
+        rig.Fly(20f);
+        rig.Input.SetAxis("Vertical", 1f);
+        var settings = Game.State.GameSettings.For(rig.World);
+
+        rig.Steps();
+        Near(1f, rig.Euler.X, "stick forward, nose down");
+        settings.SetBool(Game.State.SettingKeys.InvertPlanePitch, true);
+        rig.Steps();
+        Near(0f, rig.Euler.X, "inverted, stick forward brings the nose back up");
+    }
+
     [Theory]
     [InlineData(300f, -60f)]
     [InlineData(270f, 270f)]

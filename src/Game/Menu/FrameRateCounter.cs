@@ -1,0 +1,50 @@
+using System.Globalization;
+using CityCargo.Engine;
+using CityCargo.Engine.UI;
+using CityCargo.Game.State;
+
+namespace CityCargo.Game.Menu;
+
+/// <summary>A small frames-per-second figure, shown while the player's "show frame rate" setting is on.</summary>
+public sealed class FrameRateCounter : Behaviour
+{
+    public const float Interval = 0.5f;
+
+    public TextLabel label = null!;
+    private GameSettings? settings;
+    private int frames;
+    private float elapsed;
+    private int shown = -1;
+
+    protected override void OnActivated()
+    {
+        settings = GameSettings.For(World);
+        settings.Changed += OnChanged;
+        OnChanged(SettingKeys.ShowFrameRate);
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (settings != null) settings.Changed -= OnChanged;
+    }
+
+    private void OnChanged(string key)
+    {
+        if (key == SettingKeys.ShowFrameRate) label.Object.SetActive(settings!.GetBool(SettingKeys.ShowFrameRate, false));
+    }
+
+    // Real time: the figure is about drawing, and goes on behind a pause.
+    protected override void OnFrame()
+    {
+        frames++;
+        elapsed += Time.RealDelta;
+        if (elapsed < Interval) return;
+        int rate = (int)MathF.Round(frames / elapsed);
+        frames = 0;
+        elapsed = 0f;
+        // A new text only when the figure changes.
+        if (rate == shown) return;
+        shown = rate;
+        label.Text = rate.ToString(CultureInfo.InvariantCulture) + " FPS";
+    }
+}
