@@ -4,9 +4,6 @@ using CityCargo.Engine;
 
 namespace CityCargo.Game.Records;
 
-/// <summary>A mission's best: its fastest time and the best medal it earned.</summary>
-public readonly record struct MissionRecord(float BestSeconds, Medal BestMedal);
-
 /// <summary>
 /// The best time and best medal of each mission, in records.json beside the progress. It is a store of
 /// its own, written and kept aside when damaged just as the preferences are, so a broken records file
