@@ -3,14 +3,16 @@ using CityCargo.Engine;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Audio;
 using CityCargo.Game.Menu;
+using CityCargo.Game.Records;
 using CityCargo.Scenes.GamePlay;
 
 namespace CityCargo.Scenes;
 
 /// <summary>
 /// The main menu's level selection: a button for each mission of <see cref="Campaign.Missions"/>, eight to a
-/// page, each locked in the scene with its number as child 0 and the lock as child 1; the page buttons;
-/// and the way back to the menu.
+/// page, each locked in the scene with its number as child 0 and the lock as child 1, and showing its name,
+/// vehicle and best medal and time; a line that says what opens a locked mission; the page buttons; and the
+/// way back to the menu.
 /// </summary>
 public static class LevelSelectionScreen
 {
@@ -32,6 +34,8 @@ public static class LevelSelectionScreen
         root.Add(new Image { Color = UiPalette.Dim });
         var levels = root.Add<LevelSelectionController>();
         levels.menuController = menu;
+        var hint = root.Add<LockedTileHint>();
+        hint.missionNames = [.. Campaign.Missions.Select(m => m.Name)];
 
         var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 1080, 600), UiPalette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Header", UiKit.At(0, 22, 1080, 64), "SELECT MISSION", 52, UiPalette.Amber);
@@ -44,10 +48,12 @@ public static class LevelSelectionScreen
             int first = p * MissionsPerPage, last = Math.Min(first + MissionsPerPage, Campaign.Count) - 1;
             UiKit.Label(page, "Range", UiKit.At(0, -44, 860, 32), $"Missions {first + 1} - {last + 1}", 26, UiPalette.SoftText);
             for (int id = first; id <= last; id++)
-                buttons.Add(Button(page, id, (id - first) % 4, (id - first) / 4, levels, sound));
+                buttons.Add(Button(page, id, (id - first) % 4, (id - first) / 4, levels, hint, sound));
             page.SetActive(p == 0);
             pages.Add(page);
         }
+
+        hint.hintTM = UiKit.Label(panel, "LockHint", UiKit.At(40, 482, 1000, 24), "", 22, UiPalette.Amber);
 
         var next = UiKit.Button(panel, NextPageButton, new UiRect { AnchorMin = new(1, 0.5f), AnchorMax = new(1, 0.5f), Pivot = new(1, 0.5f), AnchoredPosition = new(-18, 10), Size = new(70, 120) },
             "", UiPalette.Blue, sound, content: obj => UiKit.Icon(obj, "Arrow", UiRect.Stretch(14f), "arrow_right", UiPalette.Text));
@@ -74,13 +80,36 @@ public static class LevelSelectionScreen
         campaign.Bind(() => { mainPanel.SetActive(false); root.SetActive(true); });
     }
 
-    /// <summary>Mission <paramref name="id"/>'s button: locked in the scene, its number as child 0 and the lock as child 1.</summary>
-    private static SceneObject Button(SceneObject page, int id, int column, int row, LevelSelectionController levels, MMSoundManager sound)
+    /// <summary>
+    /// Mission <paramref name="id"/>'s tile: locked in the scene, its number as child 0 and as child 1 the lock, a
+    /// cover over the whole tile that says what opens it when pressed; then its name, its vehicle and its record.
+    /// </summary>
+    private static SceneObject Button(SceneObject page, int id, int column, int row, LevelSelectionController levels, LockedTileHint hint, MMSoundManager sound)
     {
-        var button = UiKit.Button(page, MissionButton(id), UiKit.At(column * 225, row * 185, 185, 155), $"{id + 1}", UiPalette.PanelLight, sound, 64,
-            content: obj => UiKit.Icon(obj, "Lock", UiRect.At(Vector2.One, new Vector2(-10, -12), new Vector2(44, 44)), "lock", UiPalette.Amber));
+        var plan = Campaign.Missions[id];
+        Image medal = null!;
+        TextLabel best = null!;
+        var button = UiKit.Button(page, MissionButton(id), UiKit.At(column * 225, row * 185, 185, 155), $"{id + 1}", UiPalette.PanelLight, sound, 44,
+            content: obj =>
+            {
+                var cover = UiKit.Node(obj, "Lock");
+                cover.Add<Button>().Bind(sound, "TriggerClickEffect").Bind(hint, nameof(LockedTileHint.BtnLockedMission), id);
+                UiKit.Icon(cover, "Icon", UiRect.At(Vector2.One, new Vector2(-10, -12), new Vector2(44, 44)), "lock", UiPalette.Amber);
+                UiKit.Label(obj, "Vehicle", UiKit.At(95, 10, 80, 30), Campaign.VehicleName(plan), 20, UiPalette.SoftText, TextAlign.Right);
+                UiKit.Label(obj, "Name", UiKit.At(8, 56, 169, 52), plan.Name, 22, UiPalette.Text);
+                medal = UiKit.Icon(obj, "Medal", UiKit.At(14, 112, 30, 30), "star", UiPalette.Amber);
+                // Presses fall through to the cover or the tile.
+                medal.BlocksPointer = false;
+                best = UiKit.Label(obj, "Best", UiKit.At(48, 110, 125, 34), "", 24, UiPalette.Amber, TextAlign.Left);
+            });
+        var number = button.Object.GetChild(0).Get<UiRect>()!;
+        number.AnchorMin = number.AnchorMax = number.Pivot = Vector2.Zero;
+        number.AnchoredPosition = new Vector2(14, 4);
+        number.Size = new Vector2(80, 54);
+        button.Object.GetChild(0).Get<TextLabel>()!.Align = TextAlign.Left;
         button.Clickable = false;
         button.Bind(levels, nameof(LevelSelectionController.OnLevelClick), id);
+        button.Object.Add(new MissionTile { missionID = id, medalIcon = medal, bestTM = best });
         return button.Object;
     }
 }

@@ -6,6 +6,7 @@ using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Audio;
 using CityCargo.Game.Menu;
+using CityCargo.Game.Records;
 using CityCargo.Game.State;
 
 namespace CityCargo.Scenes;
@@ -83,6 +84,7 @@ public static class MainMenuScene
         UiKit.Icon(cash, "CashIcon", UiKit.At(14, 14, 48, 48), "star", UiPalette.Amber);
         UiKit.Label(cash, "CashCaption", UiKit.At(74, 6, 120, 26), "CASH", 20, UiPalette.SoftText, TextAlign.Left);
         menu.currentCash = UiKit.Label(cash, "CashLabel", UiKit.At(74, 28, 240, 40), "0", 36, UiPalette.Text, TextAlign.Left);
+        BuildMedalTally(panel);
 
         var soundPanel = UiKit.Block(panel, "SoundPanel", new UiRect { AnchorMin = new(1, 0), AnchorMax = new(1, 0), Pivot = new(1, 0), AnchoredPosition = new(-30, 24), Size = new(196, 76) }, UiPalette.Panel);
         var on = SoundButton(soundPanel, "BtnSoundOn", 10, "sound_on", sound, menu, MainMenuController.SoundOn);
@@ -108,6 +110,21 @@ public static class MainMenuScene
         UiKit.Button(bottom, "BtnQuit", UiKit.At(520, 0, 240, 72), "QUIT", UiPalette.Red, sound, 30)
             .Bind(menu, nameof(MainMenuController.OnGameQuit));
         return panel;
+    }
+
+    /// <summary>Under the cash: a star of each medal's colour with the number of missions that hold it.</summary>
+    private static void BuildMedalTally(SceneObject panel)
+    {
+        var tally = UiKit.Block(panel, "MedalPanel", UiKit.At(30, 112, 330, 56), UiPalette.Panel);
+        UiKit.Label(tally, "MedalCaption", UiKit.At(14, 16, 90, 26), "MEDALS", 20, UiPalette.SoftText, TextAlign.Left);
+        var counts = new TextLabel[3];
+        Medal[] medals = [Medal.Gold, Medal.Silver, Medal.Bronze];
+        for (int i = 0; i < medals.Length; i++)
+        {
+            UiKit.Icon(tally, $"{medals[i]}Icon", UiKit.At(100 + i * 76, 10, 36, 36), "star", MedalText.Colour(medals[i]));
+            counts[i] = UiKit.Label(tally, $"{medals[i]}Count", UiKit.At(138 + i * 76, 10, 38, 36), "0", 30, UiPalette.Text, TextAlign.Left);
+        }
+        tally.Add(new MedalTally { goldTM = counts[0], silverTM = counts[1], bronzeTM = counts[2], missionCount = GamePlay.Campaign.Count });
     }
 
     /// <summary>A square sound button whose icon is the image the menu colours; the icon starts white.</summary>

@@ -15,11 +15,13 @@ public sealed class Preferences
     private readonly string? _path;
     private readonly Log? _log;
     private readonly string? _temporary;
+    private readonly string _fileName;
     private bool _reportedWriteFailure;
 
     private Preferences(Dictionary<string, int> values, string? path, Log? log)
     {
         _values = values;
+        _fileName = path != null ? System.IO.Path.GetFileName(path) : FileName;
         _path = path;
         _log = log;
         // Every writer its own name: the process says whose it is, the rest keeps two stores apart.
@@ -31,13 +33,14 @@ public sealed class Preferences
     /// <summary>
     /// Opens the store in <paramref name="directory"/>. A file that cannot be read at all is kept aside as
     /// preferences.json.bad and the store starts empty; a file with some bad values keeps every good one,
-    /// and a copy of it is kept as preferences.json.bad.
+    /// and a copy of it is kept as preferences.json.bad. Another <paramref name="fileName"/> makes a store
+    /// of its own beside it, handled the same way.
     /// </summary>
-    public static Preferences Open(string directory, Log log)
+    public static Preferences Open(string directory, Log log, string fileName = FileName)
     {
         Directory.CreateDirectory(directory);
-        var path = System.IO.Path.Combine(directory, FileName);
-        RemoveStaleTemporaries(directory);
+        var path = System.IO.Path.Combine(directory, fileName);
+        RemoveStaleTemporaries(directory, fileName);
         var store = new Preferences(Read(path, log, out bool rewrite), path, log);
         if (rewrite) store.Save();
         return store;
@@ -97,7 +100,7 @@ public sealed class Preferences
         }
         var what = damage != null ? $"is damaged ({damage})" : "has values that are not whole numbers";
         var resetText = reset.Count > 0 ? $"; reset to defaults: {PreferencesReader.List(reset)}" : "";
-        log.Write($"{FileName} {what}; kept {values.Count} values{resetText}; {kept}");
+        log.Write($"{System.IO.Path.GetFileName(path)} {what}; kept {values.Count} values{resetText}; {kept}");
         return values;
     }
 
@@ -110,16 +113,16 @@ public sealed class Preferences
             else File.Move(path, bad, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { bad = "(could not be moved)"; }
-        log.Write($"{FileName} was unreadable ({problem}) and is kept as {System.IO.Path.GetFileName(bad)}; starting from an empty store");
+        log.Write($"{System.IO.Path.GetFileName(path)} was unreadable ({problem}) and is kept as {System.IO.Path.GetFileName(bad)}; starting from an empty store");
     }
 
     // A writer killed between writing and renaming leaves its temporary file behind; one whose writer
     // still runs (another copy, another store in this process) is in use.
-    private static void RemoveStaleTemporaries(string directory)
+    private static void RemoveStaleTemporaries(string directory, string fileName)
     {
-        foreach (var temp in Directory.EnumerateFiles(directory, FileName + ".*.tmp"))
+        foreach (var temp in Directory.EnumerateFiles(directory, fileName + ".*.tmp"))
         {
-            var name = System.IO.Path.GetFileName(temp).AsSpan(FileName.Length + 1);
+            var name = System.IO.Path.GetFileName(temp).AsSpan(fileName.Length + 1);
             int end = name.IndexOfAny('-', '.');
             if (end <= 0 || !int.TryParse(name[..end], out int pid) || IsRunning(pid)) continue;
             try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
@@ -154,7 +157,7 @@ public sealed class Preferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!_reportedWriteFailure) _log?.Write($"preferences could not be saved: {ex.Message}");
+            if (!_reportedWriteFailure) _log?.Write($"{_fileName} could not be saved: {ex.Message}");
             _reportedWriteFailure = true;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityCargo.Game.Records;
 using CityCargo.Game.State;
 using CityCargo.Scenes.World;
 using static CityCargo.Scenes.World.MapLayout;
@@ -22,6 +23,8 @@ public sealed record MissionPlan
     public required MissionKind Content { get; init; }
     public StartingCash StartingCash { get; init; } = StartingCash.Unchanged;
     public MissionCity City { get; init; } = MissionCity.City1;
+    /// <summary>Gold, silver and bronze in seconds, from the description's OK to the complete screen.</summary>
+    public required MedalTimes Medals { get; init; }
 }
 
 /// <summary>A named marker of the map, or a bare point with a heading (0 faces north, 90 east).</summary>
@@ -58,6 +61,7 @@ public static class Campaign
         new()
         {
             Id = 0, Name = "First delivery", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
+            Medals = new(30, 42, 65),
             Start = MapPoint.Of("GarageYardSpawn"), Goal = MapPoint.Of("DowntownClient"),
             Content = new MissionKind.Delivery(Fee: 5000), StartingCash = StartingCash.Of(50000),
             Description = "Your first job! Drive the red car out of the garage yard and deliver it to the client downtown. Follow the yellow marker, and stay out of the water.",
@@ -65,6 +69,7 @@ public static class Campaign
         new()
         {
             Id = 1, Name = "Two for one", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = TwoCars,
+            Medals = new(52, 75, 115),
             Start = MapPoint.Of("GarageYardSpawn"), Goal = MapPoint.Of("DowntownClient"),
             Content = new MissionKind.TwoCarDelivery(Fee: 8000),
             Description = "Two cars wait in the garage yard. Deliver the red one to the client downtown first; then you take over the blue one and bring it too.",
@@ -72,6 +77,7 @@ public static class Campaign
         new()
         {
             Id = 2, Name = "Cargo flight", LevelType = NoPlacement, Vehicles = PlayerVehicles.Plane,
+            Medals = new(20, 28, 45),
             Start = MapPoint.Of("AirportRunwayStart"), Goal = MapPoint.Of("EastAirstripEnd"),
             Content = new MissionKind.Flight(FlightRoute.OverTheSea),
             Description = "Cargo flight! Take off from the airport runway, fly east over the sea and land on the east airstrip. Keep clear of towers and bridges.",
@@ -79,6 +85,7 @@ public static class Campaign
         new()
         {
             Id = 3, Name = "Vorel deal", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
+            Medals = new(16, 23, 36),
             Start = MapPoint.Of("CarHolder_5"), Goal = MapPoint.Of("VorelBay"),
             Content = new MissionKind.CarShop(CarDealer.VorelMotors, 75000),
             Description = "Vorel Motors will buy this car. Drive it south to their delivery bay and close the deal.",
@@ -86,6 +93,7 @@ public static class Campaign
         new()
         {
             Id = 4, Name = "Harbour rings", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
+            Medals = new(23, 34, 52),
             Start = MapPoint.Of("HarbourRamp1"), Goal = MapPoint.Point(JumpLaneX, Harbour.RampZ[^1] + 70f),
             Content = new MissionKind.HarbourRings(Fee: 6000, RingReward: 1000),
             Description = "Stunt job at the harbour: take the ramps along the harbour road, jump through the rings and deliver the car at the end of the road. Don't fall into the sea!",
@@ -93,6 +101,7 @@ public static class Campaign
         new()
         {
             Id = 5, Name = "Gear down", LevelType = NoPlacement, Vehicles = PlayerVehicles.GearDownPlane,
+            Medals = new(44, 63, 97),
             Start = MapPoint.Of("AirportRunwayStart"), Goal = MapPoint.Of("EastAirstripEnd"),
             Content = new MissionKind.Flight(FlightRoute.UnderTheBridges),
             Description = "Fly the harbour route low, under the bridges, and land on the east airstrip. This plane folds its wheels away in the air; they come down by themselves as you near the ground.",
@@ -100,6 +109,7 @@ public static class Campaign
         new()
         {
             Id = 6, Name = "Garage job", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
+            Medals = new(38, 54, 84),
             Start = MapPoint.Of("CarHolder_10"), Goal = MapPoint.Of("GarageYardSpawn"),
             Content = new MissionKind.Garage(), StartingCash = StartingCash.Of(GarageCash, "Amount Chance 17k"),
             Description = $"You have {GarageCash} to spend. Drive to the garage yard in the south-west, open the gate, tap a shutter and buy a job you can afford.",
@@ -107,6 +117,7 @@ public static class Campaign
         new()
         {
             Id = 7, Name = "Tank assault", LevelType = Tank, Vehicles = PlayerVehicles.Tank,
+            Medals = new(29, 42, 65),
             Start = MapPoint.Of("TankStart"), Goal = MapPoint.Point(0f, 0f),
             Content = new MissionKind.Tank(Assault: true),
             Description = "Take the tank into town. Destroy the marked cars, pick up the extra weapon and reach each arrival zone in turn.",
@@ -114,6 +125,7 @@ public static class Campaign
         new()
         {
             Id = 8, Name = "Convoy", LevelType = AllDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = ThreeCars,
+            Medals = new(40, 58, 90),
             Start = MapPoint.Point(City2LinesX[2], -120f), Goal = MapPoint.Of("City2Client"), City = MissionCity.City2,
             Content = new MissionKind.Convoy(Fee: 15000),
             Description = "Convoy! Three cars wait in city 2 for a client in the north. Drive them there one at a time: deliver one and the next is yours, or switch with NEXT CAR (Tab). Keep them all out of the water.",
@@ -121,6 +133,7 @@ public static class Campaign
         new()
         {
             Id = 9, Name = "Tamik deal", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
+            Medals = new(32, 46, 72),
             Start = MapPoint.Of("CarHolder_1"), Goal = MapPoint.Of("TamikBay"),
             Content = new MissionKind.CarShop(CarDealer.TamikAutos, 60000),
             Description = "Tamik Autos wants this car. Drive west over the bridge to their delivery bay and close the deal.",
@@ -128,6 +141,7 @@ public static class Campaign
         new()
         {
             Id = 10, Name = "The car wash", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
+            Medals = new(40, 57, 88),
             Start = MapPoint.Of("GarageYardSpawn"), Goal = MapPoint.Of("DowntownClient"),
             Content = new MissionKind.CarWash(Fee: 7000),
             Description = "The client wants the car clean. Drive it through the car wash on the way, then deliver it downtown.",
@@ -135,6 +149,7 @@ public static class Campaign
         new()
         {
             Id = 11, Name = "Big garage", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
+            Medals = new(26, 38, 59),
             Start = MapPoint.Of("CarHolder_9"), Goal = MapPoint.Of("GarageYardSpawn"),
             Content = new MissionKind.Garage(), StartingCash = StartingCash.Of(BigGarageCash),
             Description = $"Big money: you have {BigGarageCash}. Drive back to the garage yard, open the gate and buy one of the dear jobs behind the shutters.",
@@ -142,6 +157,7 @@ public static class Campaign
         new()
         {
             Id = 12, Name = "Canyon flight", LevelType = NoPlacement, Vehicles = PlayerVehicles.Plane,
+            Medals = new(19, 28, 43),
             Start = MapPoint.Of("AirportRunwayStart"), Goal = MapPoint.Of("EastAirstripEnd"),
             Content = new MissionKind.Flight(FlightRoute.Canyon),
             Description = "A long flight between the cliffs. Take off, thread the canyon without touching the rock and land on the east airstrip.",
@@ -149,6 +165,7 @@ public static class Campaign
         new()
         {
             Id = 13, Name = "Tank in town", LevelType = Tank, Vehicles = PlayerVehicles.Tank,
+            Medals = new(60, 80, 120),
             Start = MapPoint.Of("TankStart"), Goal = MapPoint.Of("DowntownClient"),
             Content = new MissionKind.Tank(),
             Description = "Drive the tank right through downtown to the arrival zone. The streets are full of people: hit four and the mission is lost.",
@@ -156,6 +173,7 @@ public static class Campaign
         new()
         {
             Id = 14, Name = "City 2 pair", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = TwoCars,
+            Medals = new(32, 46, 72),
             Start = MapPoint.Point(City2LinesX[1], -120f), Goal = MapPoint.Of("City2Client"), City = MissionCity.City2,
             Content = new MissionKind.TwoCarDelivery(Fee: 9000),
             Description = "Two cars for a client in city 2. Deliver the red one first, then the blue one. Mind the pedestrians and the water.",
@@ -163,6 +181,7 @@ public static class Campaign
         new()
         {
             Id = 15, Name = "Island finale", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
+            Medals = new(90, 120, 180),
             Start = MapPoint.Of("CarHolder_3"), Goal = MapPoint.Of("FerryDock"),
             Content = new MissionKind.Finale(),
             Description = "The last job! Drive to the ferry at the harbour pier; it takes you out to the island for the finale.",
@@ -173,6 +192,14 @@ public static class Campaign
 
     /// <summary>The last mission: NEXT after it goes back to the menu.</summary>
     public static int LastId => Missions.Count - 1;
+
+    /// <summary>What the player drives in the mission, as its tile says.</summary>
+    public static string VehicleName(MissionPlan plan) => plan.Vehicles switch
+    {
+        PlayerVehicles.Tank => "Tank",
+        PlayerVehicles.Plane or PlayerVehicles.GearDownPlane => "Plane",
+        _ => plan.CarsIDs.Length > 1 ? $"{plan.CarsIDs.Length} cars" : "Car",
+    };
 
     /// <summary>The short line for the pause screen: what to do and where.</summary>
     public static string Summary(MissionPlan plan) => $"Mission {plan.Id + 1}, {plan.Name}: {plan.Description}";

@@ -3,6 +3,7 @@ using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Audio;
+using CityCargo.Game.Records;
 using CityCargo.Game.State;
 using CityCargo.Kits.Control;
 
@@ -25,13 +26,15 @@ internal static class GameplayScreens
     {
         var canvas = UiKit.Canvas(scene, "ScreensCanvas", sortOrder: 20);
 
-        var description = BuildDescription(canvas, sound);
+        // On the canvas, which stays on for the whole mission, so the clock runs while every screen is off.
+        var clock = canvas.Add<MissionClock>();
+        var description = BuildDescription(canvas, sound, clock);
         var (pause, pauseText) = BuildPause(canvas, helper, sound);
         hud.Pause.Bind(helper, nameof(HelperMethods.RevertTime)).Bind(() => pause.SetActive(true));
         var settings = SettingsPanel.Build(canvas, sound);
         SettingsPanel.OpenerButton(pause.Find("Panel")!, UiKit.At(796, 20, 80, 64), settings, sound);
 
-        helper.missionCompleteScreen = BuildComplete(canvas, helper, sound);
+        helper.missionCompleteScreen = BuildComplete(canvas, helper, sound, clock);
         helper.missionFailedScreen = BuildFailed(canvas, helper, sound);
         helper.warningScreen = Notice(canvas, "WarningScreen", "CAREFUL!", "You ran someone over. One more, and one more after that, and the mission is lost.", UiPalette.Orange, sound);
         helper.warningScreen_1 = Notice(canvas, "WarningScreen_1", "WATCH OUT!", "You bumped a pedestrian. Slow down near the sidewalks.", UiPalette.Amber, sound);
@@ -52,14 +55,14 @@ internal static class GameplayScreens
     }
 
     /// <summary>Child 0 holds the typed label at 0 and the OK button at 1, which shows when the typing ends.</summary>
-    private static SceneObject BuildDescription(SceneObject canvas, GP_SoundManager sound)
+    private static SceneObject BuildDescription(SceneObject canvas, GP_SoundManager sound, MissionClock clock)
     {
         var screen = Backdrop(canvas, MissionDescription);
         screen.Add<DialogHold>();
         var panel = Holder(screen, UiKit.Centred(0, 0, 900, 440));
         UiKit.Label(panel, "Text", UiKit.At(40, 90, 820, 250), "", 32, UiPalette.Text, TextAlign.Left);
         var ok = UiKit.Button(panel, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(220, 72)), "OK", UiPalette.Green, sound, 36);
-        ok.Bind(() => screen.SetActive(false));
+        ok.Bind(() => screen.SetActive(false)).Bind(clock, nameof(MissionClock.Begin));
         ok.Object.SetActive(false);
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 18, 900, 64), "YOUR JOB", 48, UiPalette.Amber);
         screen.SetActive(false);
@@ -86,16 +89,27 @@ internal static class GameplayScreens
         return (screen, text);
     }
 
-    private static SceneObject BuildComplete(SceneObject canvas, HelperMethods helper, GP_SoundManager sound)
+    private static SceneObject BuildComplete(SceneObject canvas, HelperMethods helper, GP_SoundManager sound, MissionClock clock)
     {
         var (screen, panel) = ResultPanel(canvas, MissionComplete, "star", UiPalette.Amber, "MISSION COMPLETE", UiPalette.Green,
-            "The client is happy. On to the next job?");
-        helper.earningsTM = UiKit.Label(panel, "Earnings", UiKit.At(0, 266, 900, 44), "", 28, UiPalette.Amber);
-        UiKit.Button(panel, "BtnMainMenu", UiKit.At(60, 330, 240, 84), "MENU", UiPalette.Red, sound, 34)
+            "The client is happy. On to the next job?", height: 560);
+        var board = screen.Add(new MissionResultBoard { clock = clock });
+        foreach (var plan in Campaign.Missions) board.medalTimes.Add(plan.Medals);
+        var result = UiKit.Node(panel, "Result", UiKit.At(60, 268, 780, 92));
+        board.timeTM = UiKit.Label(result, "Time", UiKit.At(0, 0, 300, 44), "", 34, UiPalette.Text, TextAlign.Left);
+        board.bestTM = UiKit.Label(result, "Best", UiKit.At(0, 48, 300, 40), "", 28, UiPalette.SoftText, TextAlign.Left);
+        board.medalIcon = UiKit.Icon(result, "MedalIcon", UiKit.At(300, 4, 80, 80), "star", UiPalette.Amber);
+        board.medalTM = UiKit.Label(result, "Medal", UiKit.At(390, 0, 390, 44), "", 30, UiPalette.Amber, TextAlign.Left);
+        var newBest = UiKit.Block(result, "NewBest", UiKit.At(390, 48, 190, 40), UiPalette.Red);
+        UiKit.Label(newBest, "Label", UiRect.Stretch(2f), "NEW BEST!", 26, UiPalette.Text);
+        board.newBestMark = newBest;
+        newBest.SetActive(false);
+        helper.earningsTM = UiKit.Label(panel, "Earnings", UiKit.At(0, 368, 900, 44), "", 28, UiPalette.Amber);
+        UiKit.Button(panel, "BtnMainMenu", UiKit.At(60, 436, 240, 84), "MENU", UiPalette.Red, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnMainMenu));
-        UiKit.Button(panel, "BtnRestart", UiKit.At(330, 330, 240, 84), "RESTART", UiPalette.Orange, sound, 34)
+        UiKit.Button(panel, "BtnRestart", UiKit.At(330, 436, 240, 84), "RESTART", UiPalette.Orange, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnRestart));
-        UiKit.Button(panel, "BtnNext", UiKit.At(600, 330, 240, 84), "NEXT", UiPalette.Green, sound, 34)
+        UiKit.Button(panel, "BtnNext", UiKit.At(600, 436, 240, 84), "NEXT", UiPalette.Green, sound, 34)
             .Bind(helper, nameof(HelperMethods.btnNext));
         screen.Add<MissionCompleteController>();
         screen.SetActive(false);
@@ -118,10 +132,10 @@ internal static class GameplayScreens
 
     /// <summary>A result screen's backdrop and panel with its icon, title and subtitle; the caller adds the buttons.</summary>
     private static (SceneObject Screen, SceneObject Panel) ResultPanel(SceneObject canvas, string name, string icon, Color iconColour,
-        string title, Color titleColour, string subtitle)
+        string title, Color titleColour, string subtitle, float height = 460)
     {
         var screen = Backdrop(canvas, name);
-        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 900, 460), UiPalette.PanelSolid);
+        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 900, height), UiPalette.PanelSolid);
         UiKit.Icon(panel, "Icon", UiKit.At(400, 24, 100, 100), icon, iconColour);
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 130, 900, 80), title, 64, titleColour);
         UiKit.Label(panel, "Subtitle", UiKit.At(0, 215, 900, 50), subtitle, 30, UiPalette.SoftText);
