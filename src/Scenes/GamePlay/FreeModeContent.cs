@@ -2,11 +2,13 @@ using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
+using CityCargo.Game.State;
 using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.Control;
 using CityCargo.Kits.OnFoot;
 using CityCargo.Kits.Weapons;
+using CityCargo.Scenes.Missions;
 using CityCargo.Scenes.Rig;
 using CityCargo.Scenes.Templates;
 using CityCargo.Scenes.World;
@@ -16,7 +18,8 @@ namespace CityCargo.Scenes.GamePlay;
 /// <summary>
 /// Free mode's side of "GamePLay_": the handler (inactive until the mode decider switches it on), the
 /// character on foot, a parked car of its own colour in each car holder with its marker and get-in zone,
-/// the walking joystick, the get-in button and the objects shown only while driving.
+/// the walking joystick, the get-in button and the objects shown only while driving; each car's guns, the
+/// extra-weapon pick-ups and the cars that burn for coins.
 /// </summary>
 internal static class FreeModeContent
 {
@@ -35,7 +38,7 @@ internal static class FreeModeContent
         new(0.3f, 0.75f, 0.85f), new(0.6f, 0.6f, 0.62f), new(0.55f, 0.3f, 0.15f), new(0.9f, 0.4f, 0.6f),
     ];
 
-    public static SceneObject Build(SceneBuilder scene, MapObjects map, HudParts hud, VehicleRigParts rig)
+    public static SceneObject Build(SceneBuilder scene, MapObjects map, HudParts hud, VehicleRigParts rig, HelperMethods helper)
     {
         var handlerObject = scene.Create(MissionGroups.FreeModeName);
         handlerObject.SetActive(false);
@@ -53,7 +56,8 @@ internal static class FreeModeContent
         {
             freeFPSController = Character(joystick),
             btnGetInCar = getIn.Object,
-            driveObjects = [drive],
+            // The fire button's panel too: shown only while driving, as every free-mode car is armed.
+            driveObjects = [drive, rig.Driving.Fire!.Object.Parent!],
             cashCounter = hud.Cash,
             control = rig.Control,
         });
@@ -69,6 +73,10 @@ internal static class FreeModeContent
         handler.miniMapCars = rig.MiniMap.Object.Add(new MiniMapCarAssignerScript());
         // After the cars: the character comes alive once they have, so it finds them to show the nearby ones.
         handler.controllerParent = scene.Create("FreeModeCharacter", handlerObject);
+
+        (handler.extraWeaponTimer, handler.filler) = TankAssaultContent.CountdownDisplay(hud.Canvas);
+        FreeModeTargets.Build(scene.Create("FreeModeTargets", handlerObject), map, handler.extraWeaponTimer, handler.filler);
+        handlerObject.Add(new FreeModeCoinCounter { helper = helper, cashLabel = hud.Cash, coinPanel = hud.Coins.Object.Parent });
 
         Keys(handlerObject, handler, getIn.Object, drive);
         return handlerObject;
@@ -125,6 +133,7 @@ internal static class FreeModeContent
         car.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
         VehicleRig.Connect(car.Get<CarController>()!, driving);
         var fire = car.Add(new FireInput { OnScreenButton = driving.Fire, PointerFires = false, Enabled = false });
+        car.Get<Controllable>()!.Armed = true;
 
         var particle = Child(car, "Marker", true);
         particle.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
@@ -141,7 +150,7 @@ internal static class FreeModeContent
         handler.carsModel.Add(car);
         handler.fireInputOnCars.Add(fire);
         handler.particles.Add(particle);
-        handler.armoryHolder.Add(Child(car, "Armory", false));
+        handler.armoryHolder.Add(CarArmoryTemplate.Fit(car, fire));
         handler.projectors.Add(projector);
     }
 
