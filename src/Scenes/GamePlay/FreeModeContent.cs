@@ -4,6 +4,7 @@ using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
 using CityCargo.Game.State;
 using CityCargo.Game.Vehicles;
+using CityCargo.Kits.Cameras;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.Control;
 using CityCargo.Kits.OnFoot;
@@ -79,6 +80,7 @@ internal static class FreeModeContent
         handlerObject.Add(new FreeModeCoinCounter { helper = helper, cashLabel = hud.Cash, coinPanel = hud.Coins.Object.Parent });
 
         Keys(handlerObject, handler, getIn.Object, drive);
+        OrbitCamera(rig);
         return handlerObject;
     }
 
@@ -93,6 +95,14 @@ internal static class FreeModeContent
         };
         var resetKey = handlerObject.Add(new InputButtonRelay { InputButton = ResetInput });
         resetKey.Pressed += () => { if (drive.ActiveSelf) handler.ResetCar(); };
+    }
+
+    /// <summary>On foot the main camera circles the figure as the mouse or the right stick turns it; in a car it chases as before.</summary>
+    private static void OrbitCamera(VehicleRigParts rig)
+    {
+        var camera = rig.ChaseCamera.Object;
+        var orbit = camera.Add(new ThirdPersonCamera { Enabled = false });
+        camera.Add(new ThirdPersonCameraSwitch { control = rig.Control, orbit = orbit, chaseCamera = rig.ChaseCamera });
     }
 
     private static OnScreenJoystick OnFootControls(SceneObject canvas)
