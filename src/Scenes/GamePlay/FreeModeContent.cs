@@ -22,7 +22,7 @@ namespace CityCargo.Scenes.GamePlay;
 /// the walking joystick, the get-in button and the objects shown only while driving; each car's guns, the
 /// extra-weapon pick-ups and the cars that burn for coins.
 /// </summary>
-internal static class FreeModeContent
+public static class FreeModeContent
 {
     public const string GetInButton = "BtnGetInCar", GetOutButton = "BtnGetOutCar", ResetButton = "BtnResetCar";
     public const string DriveObjectsName = "FreeModeDriveControls", OnFootPanelName = "OnFootControls";
@@ -39,7 +39,7 @@ internal static class FreeModeContent
         new(0.3f, 0.75f, 0.85f), new(0.6f, 0.6f, 0.62f), new(0.55f, 0.3f, 0.15f), new(0.9f, 0.4f, 0.6f),
     ];
 
-    public static SceneObject Build(SceneBuilder scene, MapObjects map, HudParts hud, VehicleRigParts rig, HelperMethods helper)
+    internal static SceneObject Build(SceneBuilder scene, MapObjects map, HudParts hud, VehicleRigParts rig, HelperMethods helper)
     {
         var handlerObject = scene.Create(MissionGroups.FreeModeName);
         handlerObject.SetActive(false);
