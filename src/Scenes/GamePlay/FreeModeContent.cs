@@ -7,6 +7,7 @@ using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Cameras;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.Control;
+using CityCargo.Kits.MiniMap;
 using CityCargo.Kits.OnFoot;
 using CityCargo.Kits.Weapons;
 using CityCargo.Scenes.Missions;
@@ -144,11 +145,18 @@ public static class FreeModeContent
         VehicleRig.Connect(car.Get<CarController>()!, driving);
         var fire = car.Add(new FireInput { OnScreenButton = driving.Fire, PointerFires = false, Enabled = false });
         car.Get<Controllable>()!.Armed = true;
+        // Parked, not abandoned: without its brake on, a nudge from the character sends it rolling down the street.
+        car.Get<CarPhysics>()!.ParkingBrake = true;
 
         var particle = Child(car, "Marker", true);
         particle.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
         particle.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
         particle.Add(new MeshRenderer { Shape = MeshShape.Cone, Size = new Vector3(0.7f, 0.9f, 0.7f), Color = new Color(0.2f, 1f, 0.4f), Emissive = true, CastsShadow = false });
+        // A green dot on the minimap with the marker, so a player on foot can find the cars that wait.
+        var dot = Child(particle, "MiniMapDot", true);
+        // The marker hangs upside down (a cone pointing at the car), so up is its -y.
+        dot.Transform.LocalPosition = new Vector3(0f, -(MiniMapMarkers.ArrowAltitude - 8f), 0f);
+        dot.Add(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(6f, 1f, 6f), Color = new Color(0.2f, 1f, 0.4f), Emissive = true, CastsShadow = false });
 
         var zone = Child(car, "GetInZone", true);
         zone.Add(new SphereCollider { Radius = ZoneRadius, IsTrigger = true });
