@@ -50,8 +50,9 @@ public static class FreeModeContent
         var getIn = UiKit.Button(canvas, GetInButton, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(220f, 110f)), "GET IN (E)", UiPalette.Orange, null, 30f);
         getIn.Object.SetActive(false);
         var drive = UiKit.Node(canvas, DriveObjectsName);
-        var getOut = UiKit.Button(drive, GetOutButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-40f, 110f), new Vector2(200f, 80f)), "GET OUT (E)", UiPalette.Orange, null, 26f);
-        var reset = UiKit.Button(drive, ResetButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-260f, 110f), new Vector2(160f, 80f)), "RESET", UiPalette.Orange, null, 26f);
+        // Left of the minimap and under the extra gun's countdown, so neither covers the other.
+        var getOut = UiKit.Button(drive, GetOutButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-330f, 110f), new Vector2(200f, 80f)), "GET OUT (E)", UiPalette.Orange, null, 26f);
+        var reset = UiKit.Button(drive, ResetButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-550f, 110f), new Vector2(160f, 80f)), "RESET", UiPalette.Orange, null, 26f);
         drive.SetActive(false);
 
         var handler = handlerObject.Add(new FreeModeHandler
