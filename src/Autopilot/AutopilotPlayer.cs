@@ -36,6 +36,7 @@ public sealed class AutopilotPlayer : IInputSource
     private SceneObject? _goal;
     private readonly CarDriver _driver = new();
     private readonly TankPilot _tank = new();
+    private readonly FreeRoamer _free = new();
     private readonly RoutePlanner _planner = new();
     private readonly List<Vector3> _route = new();
     private readonly List<string> _buttons;
@@ -68,6 +69,11 @@ public sealed class AutopilotPlayer : IInputSource
         return new AutopilotPlayer(buttons);
     }
 
+    /// <summary>Presses FREE MODE on the main menu and then roams: walks to a parked car, drives a lap, gets out, walks to another.</summary>
+    public static AutopilotPlayer ForFreeMode() => new([.. ConfirmButtons, "BtnFreeMode"]);
+
+    public FreeRoamer FreeRoamer => _free;
+
     /// <summary>A place to drive to instead of the goal on the screen, for scripted runs (into the harbour, say).</summary>
     public Vector3? DriveTarget { get; set; }
 
@@ -92,6 +98,7 @@ public sealed class AutopilotPlayer : IInputSource
             _flier.Reset();
             ForgetRoute();
             _tank.Reset();
+            _free.Reset();
             _nextTapAt = world.Time.RealNow + SceneSettle;
         }
 
@@ -122,6 +129,7 @@ public sealed class AutopilotPlayer : IInputSource
             return;
         }
         if (_tank.Fill(state, world)) return;
+        if (_free.Fill(state, world)) return;
         if (_garage.Act(world, _car, _checkpoint is { ActiveInHierarchy: true } ? _checkpoint : null, look && world.Time.RealNow >= _nextTapAt) is { } garage)
         {
             Drive(state, garage);

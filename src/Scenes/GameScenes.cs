@@ -16,7 +16,12 @@ public static class GameScenes
     }
 
     /// <summary>Writes the carry-over record the level selection would have written, for starting a mission without the menu.</summary>
-    public static void SelectMission(Engine.World world, int mission)
+    public static void SelectMission(Engine.World world, int mission) => Select(world, mission, modeType: 0);
+
+    /// <summary>The record the menu's FREE MODE writes, for starting the gameplay scene in free mode.</summary>
+    public static void SelectFreeMode(Engine.World world) => Select(world, 0, modeType: 1);
+
+    private static void Select(Engine.World world, int mission, int modeType)
     {
         // A first launch straight into a mission still gets the first-run values the menu would write.
         var firstRun = new SceneObject("FirstRun");
@@ -24,7 +29,7 @@ public static class GameScenes
         world.Add(firstRun);
 
         var holder = new SceneObject("DataHolder") { Tag = Tags.DataHolder };
-        holder.Add(new UserStatsHolder { selectedLevelID = mission, modetype = 0 });
+        holder.Add(new UserStatsHolder { selectedLevelID = mission, modetype = modeType });
         world.Add(holder);
     }
 }

@@ -16,6 +16,8 @@ public sealed class DesktopInputTests
         public bool Pad;
         public Vector2 MousePosition { get; set; }
         public bool IsMouseLeftDown { get; set; }
+        public bool IsMouseRightDown { get; set; }
+        public Vector2 MouseDelta { get; set; }
         public bool IsGamepadAvailable => Pad;
         public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
         public float GamepadAxis(GamepadAxis axis) => Axes.GetValueOrDefault(axis, axis is Raylib_cs.GamepadAxis.LeftTrigger or Raylib_cs.GamepadAxis.RightTrigger ? -1f : 0f);
@@ -123,5 +125,16 @@ public sealed class DesktopInputTests
         Assert.Equal(new Vector2(640, 360), state.PointerPosition);
         _devices.IsMouseLeftDown = false;
         Assert.True(Frame().PointerReleased);
+    }
+
+    [Fact]
+    public void The_mouse_turns_the_view_only_while_the_right_button_drags_it()
+    {
+        _devices.MouseDelta = new Vector2(64, -32); // right and up
+        Assert.Equal((0f, 0f), (Frame().GetAxis("LookX"), _world.Input.GetAxis("LookY")));
+        _devices.IsMouseRightDown = true;
+        var state = Frame();
+        Assert.Equal((64f / DesktopInput.LookReferenceWidth, 32f / DesktopInput.LookReferenceWidth), (state.GetAxis("LookX"), state.GetAxis("LookY")));
+        Assert.False(state.PointerHeld);
     }
 }

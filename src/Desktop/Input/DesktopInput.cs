@@ -6,7 +6,7 @@ namespace CityCargo.Desktop.Input;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad onto the game's names: the pointer, "Horizontal", "Vertical",
-/// "Gas", "Brake", "Steer", "AimX", "AimY", "Throttle", "Fire1", "Pause", "Boost", "NextCar", "GetInOut", "ResetCar", "Radio", and the device tilt.
+/// "Gas", "Brake", "Steer", "AimX", "AimY", "LookX", "LookY", "Throttle", "Fire1", "Pause", "Boost", "NextCar", "GetInOut", "ResetCar", "Radio", and the device tilt.
 /// </summary>
 public sealed class DesktopInput(IDeviceReader devices) : IInputSource
 {
@@ -15,6 +15,8 @@ public sealed class DesktopInput(IDeviceReader devices) : IInputSource
     /// <summary>Keys tip the device over this many degrees a second, so a tap is a nudge, not a jolt.</summary>
     public const float TiltDegreesPerSecond = 160f;
     private const float StickDeadZone = 0.15f;
+    /// <summary>Mouse movement is read in widths of the UI's reference screen.</summary>
+    public const float LookReferenceWidth = 1280f;
     private const float TriggerDeadZone = 0.05f;
 
     private float _pitch;   // forward positive
@@ -43,6 +45,10 @@ public sealed class DesktopInput(IDeviceReader devices) : IInputSource
         // The right stick aims the tank's gun (and tips the device, below).
         state.SetAxis("AimX", pad ? DeadZone(devices.GamepadAxis(GamepadAxis.RightX)) : 0f);
         state.SetAxis("AimY", pad ? -DeadZone(devices.GamepadAxis(GamepadAxis.RightY)) : 0f);
+        // The mouse dragged with the right button turns the view on foot; the left button stays for the controls.
+        var look = devices.IsMouseRightDown ? devices.MouseDelta / LookReferenceWidth : Vector2.Zero;
+        state.SetAxis("LookX", look.X);
+        state.SetAxis("LookY", -look.Y);
 
         bool throttleUp = devices.IsKeyDown(KeyboardKey.R) || pad && devices.IsGamepadButtonDown(GamepadButton.RightTrigger1);
         bool throttleDown = devices.IsKeyDown(KeyboardKey.F) || pad && devices.IsGamepadButtonDown(GamepadButton.LeftTrigger1);

@@ -9,6 +9,9 @@ public interface IDeviceReader
     bool IsKeyDown(KeyboardKey key);
     Vector2 MousePosition { get; }
     bool IsMouseLeftDown { get; }
+    bool IsMouseRightDown { get; }
+    /// <summary>Pixels the mouse moved since the last frame, down positive.</summary>
+    Vector2 MouseDelta { get; }
     bool IsGamepadAvailable { get; }
     /// <summary>Sticks -1..1 (down and right positive); triggers -1 at rest to 1 pulled.</summary>
     float GamepadAxis(GamepadAxis axis);
@@ -23,6 +26,8 @@ public sealed class RaylibDeviceReader : IDeviceReader
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
     public Vector2 MousePosition => Raylib.GetMousePosition();
     public bool IsMouseLeftDown => Raylib.IsMouseButtonDown(MouseButton.Left);
+    public bool IsMouseRightDown => Raylib.IsMouseButtonDown(MouseButton.Right);
+    public Vector2 MouseDelta => Raylib.GetMouseDelta();
     public bool IsGamepadAvailable => Raylib.IsGamepadAvailable(Gamepad);
     public float GamepadAxis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Gamepad, axis);
     public bool IsGamepadButtonDown(GamepadButton button) => Raylib.IsGamepadButtonDown(Gamepad, button);

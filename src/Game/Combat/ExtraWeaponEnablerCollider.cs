@@ -5,7 +5,7 @@ using CityCargo.Engine.UI;
 namespace CityCargo.Game.Combat;
 
 /// <summary>
-/// The extra-weapon pick-up: a "Player" or "Car" collider that enters gets the extra weapon for a countdown
+/// The extra-weapon pick-up: a "Player" or "Car" collider with an extra weapon that enters gets it out for a countdown
 /// of 101 quarter seconds; then it is taken back, and the pick-up re-arms <see cref="enablingTime"/> s later.
 /// </summary>
 public sealed class ExtraWeaponEnablerCollider : Behaviour
@@ -26,12 +26,14 @@ public sealed class ExtraWeaponEnablerCollider : Behaviour
     {
         var obj = other.Object;
         if (obj.Tag != "Player" && obj.Tag != "Car") return;
-        if (isOnce) return;
+        // Only something that can carry the weapon takes it: a figure on foot, tagged "Player" too, walking
+        // over the pad must not spend it and run a countdown for nothing.
+        if (isOnce || obj.Get<ExtraGunHandler>() is not { } gun) return;
         StartRoutine(StartTimer());
         isOnce = true;
         effect.SetActive(false);
         weapon = obj;
-        obj.Get<ExtraGunHandler>()?.EnableNewWeapon();
+        gun.EnableNewWeapon();
     }
 
     public IEnumerator StartTimer()

@@ -90,7 +90,9 @@ public sealed class CarPhysics : Behaviour
     public int GroundedWheels { get; private set; }
     public bool IsDriven => _controller is { IsActiveAndEnabled: true };
     /// <summary>Brakes on with nobody's input: left by its driver, or held while a dialog waits.</summary>
-    public bool HoldsBrakes => IsDriven ? _controller!.IsHeld : _hadDriver;
+    public bool HoldsBrakes => IsDriven ? _controller!.IsHeld : _hadDriver || ParkingBrake;
+    /// <summary>Brakes held before anyone has driven it: a car parked at the kerb to be taken, not one left to roll.</summary>
+    public bool ParkingBrake { get; set; }
     public CarCommand LastCommand { get; private set; }
 
     /// <summary>Adds a left and a right wheel on one axle; <paramref name="z"/> forward of the origin, <paramref name="halfTrack"/> out to each side.</summary>

@@ -2,11 +2,15 @@ using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
+using CityCargo.Game.State;
 using CityCargo.Game.Vehicles;
+using CityCargo.Kits.Cameras;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.Control;
+using CityCargo.Kits.MiniMap;
 using CityCargo.Kits.OnFoot;
 using CityCargo.Kits.Weapons;
+using CityCargo.Scenes.Missions;
 using CityCargo.Scenes.Rig;
 using CityCargo.Scenes.Templates;
 using CityCargo.Scenes.World;
@@ -16,9 +20,10 @@ namespace CityCargo.Scenes.GamePlay;
 /// <summary>
 /// Free mode's side of "GamePLay_": the handler (inactive until the mode decider switches it on), the
 /// character on foot, a parked car of its own colour in each car holder with its marker and get-in zone,
-/// the walking joystick, the get-in button and the objects shown only while driving.
+/// the walking joystick, the get-in button and the objects shown only while driving; each car's guns, the
+/// extra-weapon pick-ups and the cars that burn for coins.
 /// </summary>
-internal static class FreeModeContent
+public static class FreeModeContent
 {
     public const string GetInButton = "BtnGetInCar", GetOutButton = "BtnGetOutCar", ResetButton = "BtnResetCar";
     public const string DriveObjectsName = "FreeModeDriveControls", OnFootPanelName = "OnFootControls";
@@ -35,7 +40,7 @@ internal static class FreeModeContent
         new(0.3f, 0.75f, 0.85f), new(0.6f, 0.6f, 0.62f), new(0.55f, 0.3f, 0.15f), new(0.9f, 0.4f, 0.6f),
     ];
 
-    public static SceneObject Build(SceneBuilder scene, MapObjects map, HudParts hud, VehicleRigParts rig)
+    internal static SceneObject Build(SceneBuilder scene, MapObjects map, HudParts hud, VehicleRigParts rig, HelperMethods helper)
     {
         var handlerObject = scene.Create(MissionGroups.FreeModeName);
         handlerObject.SetActive(false);
@@ -45,15 +50,17 @@ internal static class FreeModeContent
         var getIn = UiKit.Button(canvas, GetInButton, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(220f, 110f)), "GET IN (E)", UiPalette.Orange, null, 30f);
         getIn.Object.SetActive(false);
         var drive = UiKit.Node(canvas, DriveObjectsName);
-        var getOut = UiKit.Button(drive, GetOutButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-40f, 110f), new Vector2(200f, 80f)), "GET OUT (E)", UiPalette.Orange, null, 26f);
-        var reset = UiKit.Button(drive, ResetButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-260f, 110f), new Vector2(160f, 80f)), "RESET", UiPalette.Orange, null, 26f);
+        // Left of the minimap and under the extra gun's countdown, so neither covers the other.
+        var getOut = UiKit.Button(drive, GetOutButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-330f, 110f), new Vector2(200f, 80f)), "GET OUT (E)", UiPalette.Orange, null, 26f);
+        var reset = UiKit.Button(drive, ResetButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-550f, 110f), new Vector2(160f, 80f)), "RESET", UiPalette.Orange, null, 26f);
         drive.SetActive(false);
 
         var handler = handlerObject.Add(new FreeModeHandler
         {
             freeFPSController = Character(joystick),
             btnGetInCar = getIn.Object,
-            driveObjects = [drive],
+            // The fire button's panel too: shown only while driving, as every free-mode car is armed.
+            driveObjects = [drive, rig.Driving.Fire!.Object.Parent!],
             cashCounter = hud.Cash,
             control = rig.Control,
         });
@@ -70,7 +77,12 @@ internal static class FreeModeContent
         // After the cars: the character comes alive once they have, so it finds them to show the nearby ones.
         handler.controllerParent = scene.Create("FreeModeCharacter", handlerObject);
 
+        (handler.extraWeaponTimer, handler.filler) = TankAssaultContent.CountdownDisplay(hud.Canvas);
+        FreeModeTargets.Build(scene.Create("FreeModeTargets", handlerObject), map, handler.extraWeaponTimer, handler.filler);
+        handlerObject.Add(new FreeModeCoinCounter { helper = helper, cashLabel = hud.Cash, coinPanel = hud.Coins.Object.Parent });
+
         Keys(handlerObject, handler, getIn.Object, drive);
+        OrbitCamera(rig);
         return handlerObject;
     }
 
@@ -85,6 +97,14 @@ internal static class FreeModeContent
         };
         var resetKey = handlerObject.Add(new InputButtonRelay { InputButton = ResetInput });
         resetKey.Pressed += () => { if (drive.ActiveSelf) handler.ResetCar(); };
+    }
+
+    /// <summary>On foot the main camera circles the figure as the mouse or the right stick turns it; in a car it chases as before.</summary>
+    private static void OrbitCamera(VehicleRigParts rig)
+    {
+        var camera = rig.ChaseCamera.Object;
+        var orbit = camera.Add(new ThirdPersonCamera { Enabled = false });
+        camera.Add(new ThirdPersonCameraSwitch { control = rig.Control, orbit = orbit, chaseCamera = rig.ChaseCamera });
     }
 
     private static OnScreenJoystick OnFootControls(SceneObject canvas)
@@ -125,11 +145,19 @@ internal static class FreeModeContent
         car.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
         VehicleRig.Connect(car.Get<CarController>()!, driving);
         var fire = car.Add(new FireInput { OnScreenButton = driving.Fire, PointerFires = false, Enabled = false });
+        car.Get<Controllable>()!.Armed = true;
+        // Parked, not abandoned: without its brake on, a nudge from the character sends it rolling down the street.
+        car.Get<CarPhysics>()!.ParkingBrake = true;
 
         var particle = Child(car, "Marker", true);
         particle.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
         particle.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
         particle.Add(new MeshRenderer { Shape = MeshShape.Cone, Size = new Vector3(0.7f, 0.9f, 0.7f), Color = new Color(0.2f, 1f, 0.4f), Emissive = true, CastsShadow = false });
+        // A green dot on the minimap with the marker, so a player on foot can find the cars that wait.
+        var dot = Child(particle, "MiniMapDot", true);
+        // The marker hangs upside down (a cone pointing at the car), so up is its -y.
+        dot.Transform.LocalPosition = new Vector3(0f, -(MiniMapMarkers.ArrowAltitude - 8f), 0f);
+        dot.Add(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(6f, 1f, 6f), Color = new Color(0.2f, 1f, 0.4f), Emissive = true, CastsShadow = false });
 
         var zone = Child(car, "GetInZone", true);
         zone.Add(new SphereCollider { Radius = ZoneRadius, IsTrigger = true });
@@ -141,7 +169,7 @@ internal static class FreeModeContent
         handler.carsModel.Add(car);
         handler.fireInputOnCars.Add(fire);
         handler.particles.Add(particle);
-        handler.armoryHolder.Add(Child(car, "Armory", false));
+        handler.armoryHolder.Add(CarArmoryTemplate.Fit(car, fire));
         handler.projectors.Add(projector);
     }
 

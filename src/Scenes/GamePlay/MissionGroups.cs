@@ -42,7 +42,7 @@ internal static class MissionGroups
             Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens.MissionDescription, hud, roads, helper.missionCompleteScreen);
         }
 
-        var freeMode = FreeModeContent.Build(scene, map, hud, rig);
+        var freeMode = FreeModeContent.Build(scene, map, hud, rig, helper);
 
         var decider = scene.Create("ModeDecider").Add(new ModeDeciderScript { lpm = setUp, freeModeHandler = freeMode });
         decider.carPos = [.. map.CarHolders];

@@ -81,7 +81,7 @@ public static class TankAssaultContent
     }
 
     /// <summary>A parked car to destroy: 10 hit points, the car explosion, a red marker over it and a red dot on the minimap.</summary>
-    private static void MarkedCar(SceneObject parent, string name, Vector3 at, float heading)
+    internal static SceneObject MarkedCar(SceneObject parent, string name, Vector3 at, float heading)
     {
         var car = CarTemplate.Build(new Color(0.55f, 0.56f, 0.6f), name, driven: false);
         car.SetParent(parent);
@@ -90,10 +90,11 @@ public static class TankAssaultContent
         car.Add(new DamageManager { isDisable = true, Effect = WreckTemplates.CarExplosion });
         Parts.Piece(car, "TargetMarker", MeshShape.Cone, new Vector3(0f, 3.4f, 0f), new Vector3(0.9f, 1.1f, 0.9f), TargetColour, euler: new Vector3(180f, 0f, 0f), emissive: true);
         Parts.Piece(car, "MiniMapDot", MeshShape.Sphere, new Vector3(0f, MiniMapMarkers.ArrowAltitude - 2f, 0f), new Vector3(6f, 1f, 6f), TargetColour, emissive: true);
+        return car;
     }
 
     /// <summary>An ammunition crate turning over a glowing pad under an orange column: drive into it for the extra gun.</summary>
-    private static void PickUp(SceneObject parent, Vector3 foot, SceneObject timer, Image filler)
+    internal static ExtraWeaponEnablerCollider PickUp(SceneObject parent, Vector3 foot, SceneObject timer, Image filler)
     {
         var zone = Parts.Empty("ExtraWeaponPickUp", parent, foot + new Vector3(0f, PickUpSize.Y / 2f, 0f));
         zone.Add(new BoxCollider { Size = PickUpSize, IsTrigger = true });
@@ -108,11 +109,11 @@ public static class TankAssaultContent
         var controller = new AnimatorController();
         controller.AddState("Spin", spin);
         effect.Add(new Animator { Controller = controller });
-        zone.Add(new ExtraWeaponEnablerCollider { effect = effect, extraWeaponTimer = timer, filler = filler, enablingTime = 5f });
+        return zone.Add(new ExtraWeaponEnablerCollider { effect = effect, extraWeaponTimer = timer, filler = filler, enablingTime = 5f });
     }
 
     /// <summary>Top right of the HUD: "EXTRA GUN" over a bar that runs down while the extra weapon is out.</summary>
-    private static (SceneObject, Image) CountdownDisplay(SceneObject canvas)
+    internal static (SceneObject, Image) CountdownDisplay(SceneObject canvas)
     {
         // Left of the minimap, right of the pause button.
         var timer = UiKit.Block(canvas, "ExtraWeaponTimer", UiRect.At(new Vector2(1f, 0f), new Vector2(-320f, 20f), new Vector2(260f, 84f)), UiPalette.Panel);

@@ -112,9 +112,8 @@ public static class TankTemplate
     }
 
     /// <summary>Stowed, coming out (firing held while it rises), out, going away.</summary>
-    public static AnimatorController ExtraWeaponController()
+    public static AnimatorController ExtraWeaponController(string pod = ExtraWeaponPath)
     {
-        const string pod = ExtraWeaponPath;
         var controller = new AnimatorController();
         controller.AddBool(ExtraGunHandler.EnabledFlag);
         var stowed = controller.AddState("Stowed", new AnimationClip("Stowed", 0.1f).KeyActive(pod, (0f, false)).KeyScale(pod, (0f, Vector3.Zero)));

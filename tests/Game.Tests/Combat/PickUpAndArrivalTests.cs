@@ -69,11 +69,11 @@ public class PickUpAndArrivalTests
     }
 
     /// <summary>A crate with the extra weapon's handler and its animator, tagged <paramref name="tag"/>.</summary>
-    private static (SceneObject, Animator) Collector(CombatRig rig, Vector3 at, string tag)
+    private static (SceneObject, Animator) Collector(CombatRig rig, Vector3 at, string tag, bool armed = true)
     {
         var crate = rig.Mission.Crate(at, tag, "Collector");
         var animator = crate.Add(new Animator { Controller = TankTemplate.ExtraWeaponController() });
-        crate.Add(new ExtraGunHandler { weaponAnimator = animator });
+        if (armed) crate.Add(new ExtraGunHandler { weaponAnimator = animator });
         return (crate, animator);
     }
 
@@ -81,11 +81,13 @@ public class PickUpAndArrivalTests
     [InlineData("Player", true)]
     [InlineData("Car", true)]
     [InlineData("Untagged", false)]
-    public void A_player_or_a_car_takes_the_pick_up_and_the_countdown_lasts_101_quarter_seconds(string tag, bool taken)
+    [InlineData("Player", false, false)]
+    public void A_player_or_a_car_takes_the_pick_up_and_the_countdown_lasts_101_quarter_seconds(string tag, bool taken, bool armed = true)
     {
         using var rig = new CombatRig();
         var pickUp = MakePickUp(rig);
-        var (_, animator) = Collector(rig, new Vector3(0f, 1f, 10f), tag);
+        // Unarmed: the figure on foot, tagged "Player" but with no extra weapon to bring out.
+        var (_, animator) = Collector(rig, new Vector3(0f, 1f, 10f), tag, armed);
         rig.Seconds(0.2);
 
         Assert.Equal(taken, pickUp.Zone.IsSpent);

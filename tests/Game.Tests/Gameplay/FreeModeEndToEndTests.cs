@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Game.Vehicles;
+using CityCargo.Kits.Cameras;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.Control;
 using CityCargo.Kits.MiniMap;
@@ -30,6 +31,8 @@ public class FreeModeEndToEndTests
         Assert.Equal(12, handler.carsModel.Count);
         Assert.True(game.Shown("OnFootControls"));
         Assert.False(game.Shown("DrivingControls"));
+        var view = game.Find("MainCamera");
+        Assert.True(view.Get<ThirdPersonCamera>()!.Enabled && !view.Get<CameraSmoothFollow>()!.Enabled, "on foot the orbit camera has the view");
         Assert.Contains(handler.carsModel, car => !car.ActiveSelf);
 
         // Start a few metres behind the nearest car that shows, in its lane, and walk up to it as the camera sees it.
@@ -58,6 +61,7 @@ public class FreeModeEndToEndTests
         Assert.Same(car, miniMap.Player);
         Assert.False(walker.ActiveInHierarchy);
         Assert.True(game.Shown("DrivingControls") && game.Shown("BtnGetOutCar"));
+        Assert.True(!view.Get<ThirdPersonCamera>()!.Enabled && view.Get<CameraSmoothFollow>()!.Enabled, "driving, the chase camera has the view");
 
         var parked = car.Transform.Position;
         input.SetAxis("Gas", 1f);

@@ -101,6 +101,8 @@ public class GameManagerTests
         using var game = FreeMode(GameFixture.ReturningWith((PrefKeys.CurrentCash, 5000)));
         game.Click("BtnPause");
         Assert.Equal(0f, game.World.Time.TimeScale);
+        // Free mode counts its coins on the cash label; the campaign's wiring, its own coin label, is put back.
+        Manager.achievedCoinsTM = game.Find<TextLabel>("CoinLabel");
 
         Manager.AddCoins();
         Assert.Equal(5100, game.World.Preferences.GetInt(PrefKeys.CurrentCash));

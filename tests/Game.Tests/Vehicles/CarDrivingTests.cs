@@ -259,6 +259,23 @@ public class CarDrivingTests
     }
 
     [Fact]
+    public void A_car_parked_with_its_brake_on_stops_when_shoved_and_still_ignores_the_driver()
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f), driven: false);
+        var physics = DriveWorld.Physics(car);
+        physics.ParkingBrake = true;
+        w.Input.SetAxis("Gas", 1f);
+        w.Seconds(1);
+        car.Get<RigidBody>()!.Velocity = new Vector3(0f, 0f, 3f);
+        w.Seconds(2);
+
+        Assert.True(physics.Body.Velocity.Length() < 0.1f, $"still rolling at {physics.Body.Velocity.Length():0.00} m/s");
+        Assert.InRange(car.Transform.Position.Z, 0f, 1.5f);
+        Assert.Equal(0f, physics.LastCommand.Gas);
+    }
+
+    [Fact]
     public void A_car_its_driver_leaves_brakes_to_a_stop_and_a_held_car_ignores_the_gas_until_released()
     {
         using var w = new DriveWorld();
