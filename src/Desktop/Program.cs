@@ -94,6 +94,7 @@ public static class Program
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's pause key
         Raylib.SetTargetFPS(bench ? 0 : 60);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (MouseTapCounter.Install() is { } noTaps) world.Log.Write($"Mouse clicks are read once a frame ({noTaps}): a tap shorter than a frame may be missed");
 
         var renderer = new WorldRenderer();
         var fonts = UiFonts.Load(AppContext.BaseDirectory, world.Log.Write);
@@ -109,13 +110,14 @@ public static class Program
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.ScreenSize = new Vector2(width, height);
 
             clicks.BeforeFrame(world, frames);
             world.Step(options.FixedDelta ? FixedFrame : Raylib.GetFrameTime());
             frames++;
+            // The player's screenshot key arrives with the frame's input; the autopilot leaves F12 to the player.
+            bool screenshotKey = world.Input.GetButtonDown("Screenshot") || options.Autopilot && Raylib.IsKeyPressed(KeyboardKey.F12);
             bool last = frames >= options.FrameLimit || world.Application.QuitRequested;
 
             Raylib.BeginDrawing();

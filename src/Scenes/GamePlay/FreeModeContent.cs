@@ -2,6 +2,7 @@ using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
+using CityCargo.Game.State;
 using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.Control;
@@ -42,12 +43,16 @@ internal static class FreeModeContent
         var canvas = rig.ControlsCanvas;
 
         var joystick = OnFootControls(canvas);
-        var getIn = UiKit.Button(canvas, GetInButton, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(220f, 110f)), "GET IN (E)", UiPalette.Orange, null, 30f);
+        var getIn = UiKit.Button(canvas, GetInButton, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(220f, 110f)), "GET IN", UiPalette.Orange, null, 30f);
         getIn.Object.SetActive(false);
         var drive = UiKit.Node(canvas, DriveObjectsName);
-        var getOut = UiKit.Button(drive, GetOutButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-40f, 110f), new Vector2(200f, 80f)), "GET OUT (E)", UiPalette.Orange, null, 26f);
+        var getOut = UiKit.Button(drive, GetOutButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-40f, 110f), new Vector2(200f, 80f)), "GET OUT", UiPalette.Orange, null, 26f);
         var reset = UiKit.Button(drive, ResetButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-260f, 110f), new Vector2(160f, 80f)), "RESET", UiPalette.Orange, null, 26f);
         drive.SetActive(false);
+        // The get-in key does these; Enter must not press them while walking or driving.
+        getIn.Focusable = getOut.Focusable = reset.Focusable = false;
+        NamesKey(getIn, "GET IN ({GetInOut})");
+        NamesKey(getOut, "GET OUT ({GetInOut})");
 
         var handler = handlerObject.Add(new FreeModeHandler
         {
@@ -144,6 +149,9 @@ internal static class FreeModeContent
         handler.armoryHolder.Add(Child(car, "Armory", false));
         handler.projectors.Add(projector);
     }
+
+    private static void NamesKey(Button button, string template) =>
+        button.Object.Add(new KeyNamesLabel { template = template, label = button.Object.GetChild(0).Get<TextLabel>()! });
 
     private static SceneObject Child(SceneObject parent, string name, bool active)
     {
