@@ -101,6 +101,7 @@ public static class Program
         if (!scripted) placement = PlaceWindow(settings);
         bool fullScreen = options.Fullscreen || !scripted && settings.GetBool(SettingKeys.FullScreen, false);
         settings.Changed += key => { if (key == SettingKeys.FullScreen) fullScreen = settings.GetBool(SettingKeys.FullScreen, false); };
+        if (MouseTapCounter.Install() is { } noTaps) world.Log.Write($"Mouse clicks are read once a frame ({noTaps}): a tap shorter than a frame may be missed");
 
         var renderer = new WorldRenderer();
         var fonts = UiFonts.Load(AppContext.BaseDirectory, world.Log.Write);
@@ -118,13 +119,14 @@ public static class Program
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.SetBool(SettingKeys.FullScreen, fullScreen = !fullScreen);
             if (fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             else if (!fullScreen) placement = CurrentPlacement();
-            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.ScreenSize = new Vector2(width, height);
 
             clicks.BeforeFrame(world, frames);
             world.Step(options.FixedDelta ? FixedFrame : Raylib.GetFrameTime());
             frames++;
+            // The player's screenshot key arrives with the frame's input; the autopilot leaves F12 to the player.
+            bool screenshotKey = world.Input.GetButtonDown("Screenshot") || options.Autopilot && Raylib.IsKeyPressed(KeyboardKey.F12);
             bool last = frames >= options.FrameLimit || world.Application.QuitRequested;
 
             Raylib.BeginDrawing();
@@ -133,7 +135,8 @@ public static class Program
             if (screenshotKey) SaveScreenshot(world, Screenshots.TimestampedPath(world.DataDirectory!, DateTime.Now));
             if (last && options.ScreenshotPath != null) SaveScreenshot(world, options.ScreenshotPath);
             Raylib.EndDrawing();
-            if (screenshotKey) strayCaptures.Clear();
+            // Raylib saves its own picture on F12 whatever the player bound.
+            if (screenshotKey || Raylib.IsKeyPressed(KeyboardKey.F12)) strayCaptures.Clear();
 
             audio.Pump();
 

@@ -66,7 +66,7 @@ public static class LevelSelectionScreen
         back.Object.SetActive(false);
 
         UiKit.Button(panel, "BtnBackToMenu", new UiRect { AnchorMin = new(0.5f, 1), AnchorMax = new(0.5f, 1), Pivot = new(0.5f, 1), AnchoredPosition = new(0, -26), Size = new(260, 70) },
-                "BACK", UiPalette.Red, sound, 32)
+                "BACK", UiPalette.Red, sound, 32, isCancel: true)
             .Bind(() => { root.SetActive(false); mainPanel.SetActive(true); })
             .Bind(sound, nameof(MMSoundManager.PlayMMSound));
 

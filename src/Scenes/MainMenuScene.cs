@@ -23,10 +23,11 @@ public static class MainMenuScene
     [
         "Welcome to CityCargo! Deliver cars across the city, fly a cargo plane, close car deals and drive a tank "
             + $"through {GamePlay.Campaign.Count} missions, or roam the streets on foot in free mode.",
-        "Driving: W A S D or the arrow keys steer, accelerate and brake. The on-screen pedals work too: press them "
-            + "with the left mouse button. A gamepad's left stick and triggers do the same. Left Shift or NOS boosts.",
-        "Flying: set the plane's throttle with the slider or with R and F, and tilt it with I J K L. "
-            + "Space fires, Esc pauses, F11 switches to full screen.",
+        "Driving: {Gas} accelerates, {Brake} brakes, {SteerLeft} and {SteerRight} steer. The on-screen pedals work "
+            + "too: press them with the left mouse button. A gamepad's left stick and triggers do the same. {Boost} or NOS boosts.",
+        "Flying: set the plane's throttle with the slider or with {ThrottleUp} and {ThrottleDown}, and tilt it with "
+            + "{TiltForward} {TiltLeft} {TiltBack} {TiltRight}. {Fire} fires, {Pause} pauses, F11 switches to full screen. "
+            + "In menus the arrows choose, Enter presses.",
         "The goal: bring the right vehicle into its zone, earn cash with deals and garage jobs, and unlock the "
             + "next mission. Keep out of the water and mind the pedestrians. Good luck!",
     ];
@@ -58,6 +59,7 @@ public static class MainMenuScene
         (menu.loadingScreen, menu.progressionBar) = LoadingScreen.Build(canvas);
         AddIntro(canvas);
         FrameRateDisplay.Build(scene);
+        ControlsScreenUi.Build(scene, sound);
         yield return 1f;
     }
 
@@ -98,7 +100,7 @@ public static class MainMenuScene
         UiKit.Button(panel, "BtnFreeMode", UiKit.Centred(-200, 40, 360, 120), "FREE MODE", UiPalette.Orange, sound, 44)
             .Bind(menu, nameof(MainMenuController.BtnOnModeTypeClick), MainMenuController.FreeMode);
         // The campaign's other bindings show the level selection, in its own music.
-        UiKit.Button(panel, "BtnCampaign", UiKit.Centred(200, 40, 360, 120), "CAMPAIGN", UiPalette.Green, sound, 44)
+        UiKit.Button(panel, "BtnCampaign", UiKit.Centred(200, 40, 360, 120), "CAMPAIGN", UiPalette.Green, sound, 44, isDefault: true)
             .Bind(menu, nameof(MainMenuController.BtnOnModeTypeClick), MainMenuController.Campaign)
             .Bind(sound, nameof(MMSoundManager.PlayLSSound));
 
@@ -149,10 +151,10 @@ public static class MainMenuScene
         var panel = UiKit.Block(root, "Panel", UiKit.Centred(0, 0, 920, 500), UiPalette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Header", UiKit.At(0, 24, 920, 64), "HOW TO PLAY", 52, UiPalette.Amber);
         handler.desTM = UiKit.Label(panel, "DescriptionText", UiKit.At(60, 110, 800, 250), "", 34, UiPalette.Text, TextAlign.Left);
-        var next = UiKit.Button(panel, "BtnDesNext", UiKit.At(660, 396, 220, 72), "NEXT", UiPalette.Blue, sound, 32);
+        var next = UiKit.Button(panel, "BtnDesNext", UiKit.At(660, 396, 220, 72), "NEXT", UiPalette.Blue, sound, 32, isDefault: true);
         next.Bind(handler, nameof(GameDescriptionHandler.BtnNext));
         next.Object.SetActive(false);
-        var done = UiKit.Button(panel, "BtnDesDone", UiKit.At(660, 396, 220, 72), "DONE", UiPalette.Green, sound, 32);
+        var done = UiKit.Button(panel, "BtnDesDone", UiKit.At(660, 396, 220, 72), "DONE", UiPalette.Green, sound, 32, isDefault: true);
         done.Bind(handler, nameof(GameDescriptionHandler.BtnDone));
         done.Object.SetActive(false);
         handler.btnNext = next.Object;

@@ -73,11 +73,11 @@ internal static class UiKit
     /// The sound manager's click is bound before the caller's bindings; both sound managers have one.
     /// </summary>
     public static Button Button(SceneObject parent, string name, UiRect rect, string text, Color color,
-        Behaviour? clickSound, float textSize = 34f, Action<SceneObject>? content = null)
+        Behaviour? clickSound, float textSize = 34f, Action<SceneObject>? content = null, bool isDefault = false, bool isCancel = false)
     {
         var obj = Node(parent, name, rect);
         obj.Add(new Image { Color = color });
-        var button = obj.Add<Button>();
+        var button = obj.Add(new Button { IsDefault = isDefault, IsCancel = isCancel });
         Label(obj, "Label", UiRect.Stretch(6f), text, textSize);
         content?.Invoke(obj);
         Bevel(obj);

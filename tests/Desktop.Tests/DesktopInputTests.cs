@@ -1,6 +1,11 @@
 using System.Numerics;
 using CityCargo.Desktop.Input;
 using CityCargo.Engine;
+using CityCargo.Engine.UI;
+using CityCargo.Game.State;
+using CityCargo.Kits.Car;
+using CityCargo.Scenes;
+using CityCargo.Scenes.TestDrive;
 using Raylib_cs;
 
 namespace CityCargo.Desktop.Tests;
@@ -11,6 +16,10 @@ public sealed class DesktopInputTests
     private sealed class FakeDevices : IDeviceReader
     {
         public readonly HashSet<KeyboardKey> Keys = new();
+        /// <summary>Keys pressed since the last frame (the window's events), taken in at the next frame.</summary>
+        public readonly List<KeyboardKey> Taps = new();
+        private readonly HashSet<KeyboardKey> _pressed = new();
+        public int MouseTaps;
         public readonly Dictionary<GamepadAxis, float> Axes = new();
         public readonly HashSet<GamepadButton> Buttons = new();
         public bool Pad;
@@ -19,6 +28,18 @@ public sealed class DesktopInputTests
         public bool IsMouseRightDown { get; set; }
         public Vector2 MouseDelta { get; set; }
         public bool IsGamepadAvailable => Pad;
+        public bool WasMouseLeftPressed { get; private set; }
+        public KeyboardKey FirstKeyPressed { get; private set; }
+        public void BeginFrame()
+        {
+            _pressed.Clear();
+            _pressed.UnionWith(Taps);
+            FirstKeyPressed = Taps.Count > 0 ? Taps[0] : KeyboardKey.Null;
+            Taps.Clear();
+            WasMouseLeftPressed = MouseTaps > 0;
+            MouseTaps = 0;
+        }
+        public bool WasKeyPressed(KeyboardKey key) => _pressed.Contains(key);
         public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
         public float GamepadAxis(GamepadAxis axis) => Axes.GetValueOrDefault(axis, axis is Raylib_cs.GamepadAxis.LeftTrigger or Raylib_cs.GamepadAxis.RightTrigger ? -1f : 0f);
         public bool IsGamepadButtonDown(GamepadButton button) => Buttons.Contains(button);
@@ -136,5 +157,87 @@ public sealed class DesktopInputTests
         var state = Frame();
         Assert.Equal((64f / DesktopInput.LookReferenceWidth, 32f / DesktopInput.LookReferenceWidth), (state.GetAxis("LookX"), state.GetAxis("LookY")));
         Assert.False(state.PointerHeld);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Escape, "Pause")]
+    [InlineData(KeyboardKey.E, "GetInOut")]
+    [InlineData(KeyboardKey.Q, "Radio")]
+    [InlineData(KeyboardKey.F12, "Screenshot")]
+    [InlineData(KeyboardKey.Enter, UiNavigation.Submit)]
+    [InlineData(KeyboardKey.Escape, UiNavigation.Cancel)]
+    [InlineData(KeyboardKey.Down, UiNavigation.Down)]
+    public void A_key_pressed_and_let_go_within_one_frame_is_seen_once(KeyboardKey key, string button)
+    {
+        _devices.Taps.Add(key);
+        var first = Frame();
+        Assert.True(first.GetButtonDown(button), $"{key} was lost");
+        Assert.Equal(ControlBindings.KeyPrefix + key, first.PressedControl);
+        Assert.True(Frame().GetButtonUp(button));
+        Assert.False(Frame().GetButtonDown(button));
+
+        // A press that is still held when the frame reads it is one press too.
+        _devices.Keys.Add(key);
+        _devices.Taps.Add(key);
+        Assert.True(Frame().GetButtonDown(button));
+        Assert.False(Frame().GetButtonDown(button));
+    }
+
+    [Fact]
+    public void A_gas_tap_shorter_than_a_frame_still_gives_a_frame_of_gas()
+    {
+        _devices.Taps.Add(KeyboardKey.W);
+        Assert.Equal(1f, Frame().GetAxis("Gas"));
+        Assert.Equal(0f, Frame().GetAxis("Gas"));
+    }
+
+    [Fact]
+    public void An_instant_click_is_a_press_of_one_frame()
+    {
+        _devices.MousePosition = new Vector2(100, 100);
+        _devices.MouseTaps = 1;
+        var state = Frame();
+        Assert.True(state.PointerPressed && state.PointerHeld);
+        Assert.True(Frame().PointerReleased);
+        Assert.False(_world.Input.PointerPressed);
+    }
+
+    [Fact]
+    public void Rebound_keys_and_buttons_apply_at_once_and_the_old_ones_stop()
+    {
+        var bindings = ControlBindings.For(_world);
+        Assert.True(bindings.TryBind("Fire", "key:G", out _));
+        Assert.True(bindings.TryBind("GetInOut", "pad:RightFaceRight", out _));
+
+        _devices.Keys.Add(KeyboardKey.Space);
+        Assert.False(Frame().GetButton("Fire1"));
+        _devices.Keys.Add(KeyboardKey.G);
+        Assert.True(Frame().GetButton("Fire1"));
+
+        _devices.Pad = true;
+        _devices.Buttons.Add(GamepadButton.RightFaceUp);
+        Assert.False(Frame().GetButton("GetInOut"));
+        _devices.Buttons.Add(GamepadButton.RightFaceRight);
+        var state = Frame();
+        Assert.True(state.GetButton("GetInOut"));
+        Assert.Equal("pad:RightFaceRight", state.PressedControl);
+    }
+
+    [Fact]
+    public void A_rebound_gas_key_drives_the_car_and_the_old_one_no_longer_does()
+    {
+        GameScenes.Register(_world.Scenes);
+        _world.Scenes.Load(TestDriveScene.Name);
+        Frame(30);
+        var car = _world.FindByName("PlayerCar")!.Get<CarPhysics>()!;
+        Assert.True(ControlBindings.For(_world).TryBind("Gas", "key:G", out _));
+
+        _devices.Keys.Add(KeyboardKey.W);
+        Frame(90);
+        Assert.True(car.SpeedKmh < 2f, $"W still drives: {car.SpeedKmh:0.0} km/h");
+        _devices.Keys.Clear();
+        _devices.Keys.Add(KeyboardKey.G);
+        Frame(90);
+        Assert.True(car.SpeedKmh > 15f, $"G does not drive: {car.SpeedKmh:0.0} km/h");
     }
 }

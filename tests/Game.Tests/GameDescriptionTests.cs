@@ -21,7 +21,7 @@ public class GameDescriptionTests
         for (int page = 0; page < 3; page++)
         {
             TypeOut(game, "BtnDesNext");
-            Assert.Equal(MainMenuScene.DescriptionPages[page], text.Text);
+            Assert.Equal(ControlBindings.For(game.World).Fill(MainMenuScene.DescriptionPages[page]), text.Text);
             Assert.True(game.Shown("BtnDesNext"));
             Assert.False(game.Shown("BtnDesDone"));
             game.Click("BtnDesNext");
@@ -29,7 +29,7 @@ public class GameDescriptionTests
         }
 
         TypeOut(game, "BtnDesDone");
-        Assert.Equal(MainMenuScene.DescriptionPages[3], text.Text);
+        Assert.Equal(ControlBindings.For(game.World).Fill(MainMenuScene.DescriptionPages[3]), text.Text);
         Assert.False(game.Shown("BtnDesNext"));
         Assert.True(game.Shown("BtnDesDone"));
 

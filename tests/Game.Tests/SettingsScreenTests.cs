@@ -109,19 +109,21 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void The_controls_button_shows_only_when_the_scene_has_a_controls_screen_and_opens_it()
+    public void The_controls_button_opens_the_controls_screen_and_shows_only_when_the_scene_has_one()
     {
         using var game = new GameFixture(GameFixture.Returning);
         game.Click(Scenes.SettingsPanel.OpenButton);
-        Assert.False(game.Shown("BtnControls"));
+        game.Click("BtnControls");
+        Assert.True(game.Shown(Scenes.ControlsScreenUi.Name));
+        game.Click("BtnControlsBack");
+        Assert.False(game.Shown(Scenes.ControlsScreenUi.Name));
+        Assert.True(game.Shown("BtnControls"));
         game.Click(Scenes.SettingsPanel.BackButton);
 
-        var controls = new SceneObject(SettingsScreen.ControlsScreenName);
-        game.World.Add(controls);
-        controls.SetActive(false);
+        game.World.Destroy(game.World.FindByName(SettingsScreen.ControlsScreenName));
+        game.Host.StepFrame();
         game.Click(Scenes.SettingsPanel.OpenButton);
-        game.Click("BtnControls");
-        Assert.True(controls.ActiveSelf);
+        Assert.False(game.Shown("BtnControls"));
     }
 
     [Fact]

@@ -1,14 +1,20 @@
 using System.Numerics;
 using CityCargo.Engine;
+using CityCargo.Engine.UI;
+using CityCargo.Game.State;
 using Raylib_cs;
 
 namespace CityCargo.Desktop.Input;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad onto the game's names: the pointer, "Horizontal", "Vertical",
-/// "Gas", "Brake", "Steer", "AimX", "AimY", "LookX", "LookY", "Throttle", "Fire1", "Pause", "Boost", "NextCar", "GetInOut", "ResetCar", "Radio", and the device tilt.
+/// "Gas", "Brake", "Steer", "AimX", "AimY", "LookX", "LookY", "Throttle", "Fire1", "Pause", "Boost", "NextCar", "GetInOut",
+/// "ResetCar", "Radio", "Screenshot", the menu's moves, and the device tilt. The keys and gamepad buttons
+/// of each action come from the player's <see cref="ControlBindings"/>; the sticks, triggers and the menu
+/// keys (arrows, Enter, Space, Esc) stay where they are. A key pressed and let go within one frame still
+/// presses once.
 /// </summary>
-public sealed class DesktopInput(IDeviceReader devices) : IInputSource
+public sealed class DesktopInput : IInputSource
 {
     /// <summary>How far the keys tip the imagined device, in degrees.</summary>
     public const float MaxTiltDegrees = 40f;
@@ -18,19 +24,43 @@ public sealed class DesktopInput(IDeviceReader devices) : IInputSource
     /// <summary>Mouse movement is read in widths of the UI's reference screen.</summary>
     public const float LookReferenceWidth = 1280f;
     private const float TriggerDeadZone = 0.05f;
+    private const float StickMenuMove = 0.5f;
 
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown).ToArray();
+
+    private readonly IDeviceReader _devices;
+    private readonly ActionState[] _actions = new ActionState[ControlBindings.Actions.Count];
+    private readonly bool[] _padWasDown = new bool[PadButtons.Length];
+    private int _bindingsVersion = -1;
     private float _pitch;   // forward positive
     private float _roll;    // right edge down positive
 
+    private struct ActionState
+    {
+        public KeyboardKey[] Keys;
+        public GamepadButton[] Pads;
+        public bool Held;
+        public bool Pressed;
+    }
+
+    private static readonly int SteerLeft = IndexOf("SteerLeft"), SteerRight = IndexOf("SteerRight"), Gas = IndexOf("Gas"),
+        Brake = IndexOf("Brake"), Boost = IndexOf("Boost"), Fire = IndexOf("Fire"), ThrottleUp = IndexOf("ThrottleUp"),
+        ThrottleDown = IndexOf("ThrottleDown"), TiltForward = IndexOf("TiltForward"), TiltBack = IndexOf("TiltBack"),
+        TiltLeft = IndexOf("TiltLeft"), TiltRight = IndexOf("TiltRight"), GetInOut = IndexOf("GetInOut"),
+        NextCar = IndexOf("NextCar"), ResetCar = IndexOf("ResetCar"), Radio = IndexOf("Radio"), Pause = IndexOf("Pause"),
+        Screenshot = IndexOf("Screenshot");
+
+    public DesktopInput(IDeviceReader devices) => _devices = devices;
+
     public void Fill(InputState state, World world)
     {
-        state.SetPointer(devices.MousePosition, devices.IsMouseLeftDown);
+        var devices = _devices;
+        devices.BeginFrame();
+        state.SetPointer(devices.MousePosition, devices.IsMouseLeftDown, devices.WasMouseLeftPressed);
 
         bool pad = devices.IsGamepadAvailable;
-        float up = Key(KeyboardKey.W) + Key(KeyboardKey.Up);
-        float down = Key(KeyboardKey.S) + Key(KeyboardKey.Down);
-        float left = Key(KeyboardKey.A) + Key(KeyboardKey.Left);
-        float right = Key(KeyboardKey.D) + Key(KeyboardKey.Right);
+        ReadActions(ControlBindings.For(world), pad);
+        float up = Held(Gas), down = Held(Brake), left = Held(SteerLeft), right = Held(SteerRight);
         float stickX = pad ? DeadZone(devices.GamepadAxis(GamepadAxis.LeftX)) : 0f;
         float stickY = pad ? -DeadZone(devices.GamepadAxis(GamepadAxis.LeftY)) : 0f;
         float gasTrigger = pad ? Trigger(GamepadAxis.RightTrigger) : 0f;
@@ -40,8 +70,8 @@ public sealed class DesktopInput(IDeviceReader devices) : IInputSource
         state.SetAxis("Horizontal", horizontal);
         state.SetAxis("Vertical", Math.Clamp(up - down, -1f, 1f) + stickY);
         state.SetAxis("Steer", horizontal);
-        state.SetAxis("Gas", MathF.Max(Math.Clamp(up, 0f, 1f), gasTrigger));
-        state.SetAxis("Brake", MathF.Max(Math.Clamp(down, 0f, 1f), brakeTrigger));
+        state.SetAxis("Gas", MathF.Max(up, gasTrigger));
+        state.SetAxis("Brake", MathF.Max(down, brakeTrigger));
         // The right stick aims the tank's gun (and tips the device, below).
         state.SetAxis("AimX", pad ? DeadZone(devices.GamepadAxis(GamepadAxis.RightX)) : 0f);
         state.SetAxis("AimY", pad ? -DeadZone(devices.GamepadAxis(GamepadAxis.RightY)) : 0f);
@@ -50,27 +80,106 @@ public sealed class DesktopInput(IDeviceReader devices) : IInputSource
         state.SetAxis("LookX", look.X);
         state.SetAxis("LookY", -look.Y);
 
-        bool throttleUp = devices.IsKeyDown(KeyboardKey.R) || pad && devices.IsGamepadButtonDown(GamepadButton.RightTrigger1);
-        bool throttleDown = devices.IsKeyDown(KeyboardKey.F) || pad && devices.IsGamepadButtonDown(GamepadButton.LeftTrigger1);
-        state.SetButton("ThrottleUp", throttleUp);
-        state.SetButton("ThrottleDown", throttleDown);
-        state.SetAxis("Throttle", (throttleUp ? 1f : 0f) - (throttleDown ? 1f : 0f));
+        SetButton(state, "ThrottleUp", ThrottleUp);
+        SetButton(state, "ThrottleDown", ThrottleDown);
+        state.SetAxis("Throttle", Held(ThrottleUp) - Held(ThrottleDown));
+        SetButton(state, "Fire1", Fire);
+        SetButton(state, "Pause", Pause);
+        SetButton(state, "Boost", Boost);
+        SetButton(state, "GetInOut", GetInOut);
+        SetButton(state, "ResetCar", ResetCar);
+        SetButton(state, "NextCar", NextCar);
+        SetButton(state, "Radio", Radio);
+        SetButton(state, "Screenshot", Screenshot);
 
-        state.SetButton("Fire1", devices.IsKeyDown(KeyboardKey.Space) || pad && devices.IsGamepadButtonDown(GamepadButton.RightFaceDown));
-        state.SetButton("Pause", devices.IsKeyDown(KeyboardKey.Escape) || pad && devices.IsGamepadButtonDown(GamepadButton.MiddleRight));
-        state.SetButton("Boost", devices.IsKeyDown(KeyboardKey.LeftShift));
-        state.SetButton("GetInOut", devices.IsKeyDown(KeyboardKey.E) || pad && devices.IsGamepadButtonDown(GamepadButton.RightFaceUp));
-        state.SetButton("ResetCar", devices.IsKeyDown(KeyboardKey.Backspace));
-        state.SetButton("Radio", devices.IsKeyDown(KeyboardKey.Q));
-        state.SetButton("NextCar", devices.IsKeyDown(KeyboardKey.Tab) || pad && devices.IsGamepadButtonDown(GamepadButton.RightFaceUp));
-
+        FillMenuMoves(state, pad, stickX, stickY);
+        state.PressedControl = FirstPressedControl(pad);
         state.Tilt = UpdateTilt(world.Time.RealDelta, pad);
     }
 
+    // The menus' own keys never move: a player who rebinds everything can still find their way back.
+    private void FillMenuMoves(InputState state, bool pad, float stickX, float stickY)
+    {
+        MenuButton(state, UiNavigation.Up, KeyboardKey.Up, pad, GamepadButton.LeftFaceUp, stickY > StickMenuMove);
+        MenuButton(state, UiNavigation.Down, KeyboardKey.Down, pad, GamepadButton.LeftFaceDown, stickY < -StickMenuMove);
+        MenuButton(state, UiNavigation.Left, KeyboardKey.Left, pad, GamepadButton.LeftFaceLeft, stickX < -StickMenuMove);
+        MenuButton(state, UiNavigation.Right, KeyboardKey.Right, pad, GamepadButton.LeftFaceRight, stickX > StickMenuMove);
+        var d = _devices;
+        state.SetButton(UiNavigation.Submit,
+            d.IsKeyDown(KeyboardKey.Enter) || d.IsKeyDown(KeyboardKey.KpEnter) || d.IsKeyDown(KeyboardKey.Space) || pad && d.IsGamepadButtonDown(GamepadButton.RightFaceDown),
+            d.WasKeyPressed(KeyboardKey.Enter) || d.WasKeyPressed(KeyboardKey.KpEnter) || d.WasKeyPressed(KeyboardKey.Space));
+        state.SetButton(UiNavigation.Cancel,
+            d.IsKeyDown(KeyboardKey.Escape) || pad && d.IsGamepadButtonDown(GamepadButton.RightFaceRight),
+            d.WasKeyPressed(KeyboardKey.Escape));
+    }
+
+    private void MenuButton(InputState state, string name, KeyboardKey key, bool pad, GamepadButton button, bool stick)
+    {
+        var d = _devices;
+        state.SetButton(name, d.IsKeyDown(key) || stick || pad && d.IsGamepadButtonDown(button), d.WasKeyPressed(key));
+    }
+
+    private void ReadActions(ControlBindings bindings, bool pad)
+    {
+        if (bindings.Version != _bindingsVersion) Rebind(bindings);
+        var d = _devices;
+        for (int i = 0; i < _actions.Length; i++)
+        {
+            ref var a = ref _actions[i];
+            a.Held = a.Pressed = false;
+            foreach (var key in a.Keys)
+            {
+                a.Held |= d.IsKeyDown(key);
+                a.Pressed |= d.WasKeyPressed(key);
+            }
+            if (!pad) continue;
+            foreach (var button in a.Pads) a.Held |= d.IsGamepadButtonDown(button);
+        }
+    }
+
+    // Names the window library does not know are left out (a settings file from another version).
+    private void Rebind(ControlBindings bindings)
+    {
+        _bindingsVersion = bindings.Version;
+        for (int i = 0; i < _actions.Length; i++)
+        {
+            var keys = new List<KeyboardKey>();
+            var pads = new List<GamepadButton>();
+            foreach (var control in bindings.Of(ControlBindings.Actions[i].Name))
+            {
+                if (control.StartsWith(ControlBindings.KeyPrefix, StringComparison.Ordinal)
+                    && Enum.TryParse<KeyboardKey>(control[ControlBindings.KeyPrefix.Length..], out var key) && key != KeyboardKey.Null)
+                    keys.Add(key);
+                else if (control.StartsWith(ControlBindings.PadPrefix, StringComparison.Ordinal)
+                    && Enum.TryParse<GamepadButton>(control[ControlBindings.PadPrefix.Length..], out var button) && button != GamepadButton.Unknown)
+                    pads.Add(button);
+            }
+            _actions[i].Keys = [.. keys];
+            _actions[i].Pads = [.. pads];
+        }
+    }
+
+    /// <summary>The key or pad button first pressed this frame, for the controls screen; null on most frames.</summary>
+    private string? FirstPressedControl(bool pad)
+    {
+        string? found = _devices.FirstKeyPressed != KeyboardKey.Null ? ControlBindings.KeyPrefix + _devices.FirstKeyPressed : null;
+        for (int i = 0; i < PadButtons.Length; i++)
+        {
+            bool down = pad && _devices.IsGamepadButtonDown(PadButtons[i]);
+            if (down && !_padWasDown[i]) found ??= ControlBindings.PadPrefix + PadButtons[i];
+            _padWasDown[i] = down;
+        }
+        return found;
+    }
+
+    private void SetButton(InputState state, string name, int action) => state.SetButton(name, _actions[action].Held, _actions[action].Pressed);
+
+    private float Held(int action) => _actions[action].Held || _actions[action].Pressed ? 1f : 0f;
+
     private Vector3 UpdateTilt(float delta, bool pad)
     {
-        float stickX = pad ? DeadZone(devices.GamepadAxis(GamepadAxis.RightX)) : 0f;
-        float stickY = pad ? -DeadZone(devices.GamepadAxis(GamepadAxis.RightY)) : 0f;
+        float stickX = pad ? DeadZone(_devices.GamepadAxis(GamepadAxis.RightX)) : 0f;
+        float stickY = pad ? -DeadZone(_devices.GamepadAxis(GamepadAxis.RightY)) : 0f;
         if (stickX != 0f || stickY != 0f)
         {
             // A stick is an absolute tilt: where it points is where the device is.
@@ -80,20 +189,25 @@ public sealed class DesktopInput(IDeviceReader devices) : IInputSource
         else
         {
             float step = TiltDegreesPerSecond * delta;
-            _pitch = Approach(_pitch, (Key(KeyboardKey.I) - Key(KeyboardKey.K)) * MaxTiltDegrees, step);
-            _roll = Approach(_roll, (Key(KeyboardKey.L) - Key(KeyboardKey.J)) * MaxTiltDegrees, step);
+            _pitch = Approach(_pitch, (Held(TiltForward) - Held(TiltBack)) * MaxTiltDegrees, step);
+            _roll = Approach(_roll, (Held(TiltRight) - Held(TiltLeft)) * MaxTiltDegrees, step);
         }
         float p = _pitch * MathF.PI / 180f, r = _roll * MathF.PI / 180f;
         // Gravity seen by a device lying face up, tipped forward by p and to the right by r.
         return Vector3.Normalize(new Vector3(MathF.Sin(r), MathF.Sin(p), -MathF.Cos(p) * MathF.Cos(r)));
     }
 
-    private float Key(KeyboardKey key) => devices.IsKeyDown(key) ? 1f : 0f;
-
     private float Trigger(GamepadAxis axis)
     {
-        float pulled = (devices.GamepadAxis(axis) + 1f) * 0.5f;
+        float pulled = (_devices.GamepadAxis(axis) + 1f) * 0.5f;
         return pulled < TriggerDeadZone ? 0f : Math.Clamp(pulled, 0f, 1f);
+    }
+
+    private static int IndexOf(string action)
+    {
+        for (int i = 0; i < ControlBindings.Actions.Count; i++)
+            if (ControlBindings.Actions[i].Name == action) return i;
+        throw new InvalidOperationException($"no action '{action}' in the binding table");
     }
 
     private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;

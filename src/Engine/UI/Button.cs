@@ -5,6 +5,15 @@ public sealed class Button : Selectable
 {
     public UiBindings OnClick { get; } = new();
 
+    /// <summary>Off for the controls a player works while playing (pause, pedals' neighbours): the keys drive those, not the menu focus.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Takes the keyboard focus when it appears (a dialog's OK, NEXT, DEAL).</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>Pressed by Esc or the gamepad's B while it can be pressed: a back button.</summary>
+    public bool IsCancel { get; set; }
+
     public Button Bind(Action action) { OnClick.Add(action); return this; }
     public Button Bind(Behaviour target, string operation) { OnClick.Add(target, operation); return this; }
     public Button Bind(Behaviour target, string operation, int argument) { OnClick.Add(target, operation, argument); return this; }

@@ -17,7 +17,14 @@ public sealed class UiSystem
     private Vector2 _hitPoint;
     private Widget? _hitWidget;
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world)
+    {
+        _world = world;
+        Navigation = new UiNavigation(world, this);
+    }
+
+    /// <summary>The keyboard and gamepad focus over the buttons.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>The pointer is over a widget of a receiving canvas, or dragging a control, this frame.</summary>
     public bool PointerOverUi { get; private set; }
@@ -51,11 +58,17 @@ public sealed class UiSystem
         if (_captured != null && !IsShown(_captured)) Release(position);
 
         var hit = HitTest(position);
-        if (input.PointerPressed) RoutePress(position, hit);
+        if (input.PointerPressed)
+        {
+            // A tap beside the buttons while a text is typing shows the whole text, as Enter does.
+            bool onControl = hit != null && ControlOf(hit) is { Clickable: true };
+            if (onControl || !Navigation.RevealTyping()) RoutePress(position, hit);
+        }
         else if (input.PointerHeld && _captured != null) _captured.PointerHeld(EventFor(_captured, position));
         if (input.PointerReleased && _captured != null) Release(position);
 
         PointerOverUi = hit != null || _captured != null;
+        Navigation.Process();
     }
 
     private void RoutePress(Vector2 position, Widget? hit)
@@ -174,6 +187,7 @@ public sealed class UiSystem
             float scale = canvas.ScaleFor(size);
             DrawWalk(painter, canvas.Object, ScreenFor(scale), scale);
         }
+        Navigation.Draw(painter);
     }
 
     private static void DrawWalk(IUiPainter painter, SceneObject obj, ScreenRect parentRect, float scale)
@@ -256,45 +270,72 @@ public sealed class UiSystem
 
     private Vector2 PressablePoint(Selectable control)
     {
-        string reason = WhyNotPressable(control, out var point);
-        if (reason.Length > 0)
-            throw new InvalidOperationException($"cannot press {control.GetType().Name} '{PathOf(control)}': {reason}");
+        var why = Check(control, out var point);
+        if (why != Blocked.None)
+            throw new InvalidOperationException($"cannot press {control.GetType().Name} '{PathOf(control)}': {Explain(why, control)}");
         return point;
     }
 
+    /// <summary>Whether a player could press the control now, and where; no text is made, so it can run every frame.</summary>
+    internal bool CanPress(Selectable control, out Vector2 point) => Check(control, out point) == Blocked.None;
+
     private static string PathOf(Component c) => c.IsAttached ? c.Object.Path : "(detached)";
 
-    private string WhyNotPressable(Selectable control, out Vector2 point)
+    private enum Blocked { None, Detached, Destroyed, OtherWorld, Inactive, Disabled, NoCanvas, ReceiverOff, NotClickable, NoArea, OffScreen, Covered }
+
+    private Blocked Check(Selectable control, out Vector2 point)
     {
         point = default;
-        if (!control.IsAttached) return "it is not attached to an object";
+        if (!control.IsAttached) return Blocked.Detached;
         var obj = control.Object;
-        if (obj.IsDestroyed) return "it has been destroyed";
-        if (obj.World != _world) return "it is not in this world";
-        if (!obj.ActiveInHierarchy) return $"'{FirstInactive(obj)!.Path}' is inactive";
-        if (!control.Enabled) return "the control is disabled";
+        if (obj.IsDestroyed) return Blocked.Destroyed;
+        if (obj.World != _world) return Blocked.OtherWorld;
+        if (!obj.ActiveInHierarchy) return Blocked.Inactive;
+        if (!control.Enabled) return Blocked.Disabled;
         var canvas = obj.GetInParent<Canvas>();
-        if (canvas == null) return "it is not under a canvas";
-        if (!canvas.PointerReceiverEnabled) return $"its canvas '{canvas.Object.Path}' has its pointer receiver off";
-        if (!control.Clickable) return "it is not clickable";
+        if (canvas == null) return Blocked.NoCanvas;
+        if (!canvas.PointerReceiverEnabled) return Blocked.ReceiverOff;
+        if (!control.Clickable) return Blocked.NotClickable;
 
         var rect = ScreenRectOf(control);
         var size = _world.ScreenSize;
         float left = MathF.Max(rect.X, 0f), top = MathF.Max(rect.Y, 0f);
         float right = MathF.Min(rect.X + rect.Width, size.X), bottom = MathF.Min(rect.Y + rect.Height, size.Y);
-        if (rect.Width <= 0f || rect.Height <= 0f) return $"its rect {Describe(rect)} has no area";
-        if (right <= left || bottom <= top) return $"it is off screen: its rect {Describe(rect)} misses the {size.X}x{size.Y} screen";
+        if (rect.Width <= 0f || rect.Height <= 0f) return Blocked.NoArea;
+        if (right <= left || bottom <= top) return Blocked.OffScreen;
 
         // The centre of what shows first, then a grid over it: a partly covered control can still be pressed.
         var visible = new ScreenRect(left, top, right - left, bottom - top);
-        if (TopControlIs(control, visible.Center, ref point)) return "";
+        if (TopControlIs(control, visible.Center, ref point)) return Blocked.None;
         const int n = 5;
         for (int gy = 0; gy < n; gy++)
         for (int gx = 0; gx < n; gx++)
         {
             var p = new Vector2(visible.X + visible.Width * (gx + 0.5f) / n, visible.Y + visible.Height * (gy + 0.5f) / n);
-            if (TopControlIs(control, p, ref point)) return "";
+            if (TopControlIs(control, p, ref point)) return Blocked.None;
         }
+        return Blocked.Covered;
+    }
+
+    private string Explain(Blocked why, Selectable control)
+    {
+        switch (why)
+        {
+            case Blocked.Detached: return "it is not attached to an object";
+            case Blocked.Destroyed: return "it has been destroyed";
+            case Blocked.OtherWorld: return "it is not in this world";
+            case Blocked.Inactive: return $"'{FirstInactive(control.Object)!.Path}' is inactive";
+            case Blocked.Disabled: return "the control is disabled";
+            case Blocked.NoCanvas: return "it is not under a canvas";
+            case Blocked.ReceiverOff: return $"its canvas '{control.Object.GetInParent<Canvas>()!.Object.Path}' has its pointer receiver off";
+            case Blocked.NotClickable: return "it is not clickable";
+        }
+        var rect = ScreenRectOf(control);
+        var size = _world.ScreenSize;
+        if (why == Blocked.NoArea) return $"its rect {Describe(rect)} has no area";
+        if (why == Blocked.OffScreen) return $"it is off screen: its rect {Describe(rect)} misses the {size.X}x{size.Y} screen";
+        float left = MathF.Max(rect.X, 0f), top = MathF.Max(rect.Y, 0f);
+        var visible = new ScreenRect(left, top, MathF.Min(rect.X + rect.Width, size.X) - left, MathF.Min(rect.Y + rect.Height, size.Y) - top);
         var cover = HitTest(visible.Center);
         return cover != null
             ? $"it is covered by {cover.GetType().Name} on '{cover.Object.Path}'"

@@ -50,11 +50,13 @@ public sealed class GameDescriptionHandler : Behaviour
         yield return Wait.Seconds(TypingDelay);
         // One string for the page, then letters revealed: no string a letter.
         string held = textBox.ShownText;
-        textBox.Text = held + instruction;
-        for (int shown = held.Length + 1; shown <= textBox.Text.Length; shown++)
+        textBox.Text = held + ControlBindings.For(World).Fill(instruction);
+        textBox.VisibleLength = held.Length;
+        // A press that shows the whole text ends the typing at the next letter.
+        while (textBox.VisibleLength < textBox.Text.Length)
         {
             MMSoundManager.Instance?.TriggerTypingEffect();
-            textBox.VisibleLength = shown;
+            textBox.VisibleLength++;
             yield return Wait.Seconds(TypingDelay);
         }
         btnNext.SetActive(true);

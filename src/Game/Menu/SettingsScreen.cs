@@ -92,7 +92,12 @@ public sealed class SettingsScreen : Behaviour
         Show();
     }
 
-    public void OpenControls() => ControlsScreen()?.SetActive(true);
+    public void OpenControls()
+    {
+        var screen = ControlsScreen();
+        if (screen?.Get<ControlsScreen>() is { } controls) controls.Open();
+        else screen?.SetActive(true);
+    }
 
     public void Close() => Object.SetActive(false);
 

@@ -14,7 +14,8 @@ public sealed class PauseKeyRelay : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Input.GetButtonDown(inputButton)) return;
+        // Esc that just pressed a shown back button (resume) must not pause again.
+        if (!Input.GetButtonDown(inputButton) || World.Ui.Navigation.PressedThisFrame) return;
         foreach (var button in buttons)
         {
             if (!CanPress(button)) continue;

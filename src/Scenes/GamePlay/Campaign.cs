@@ -128,7 +128,7 @@ public static class Campaign
             Medals = new(40, 58, 90),
             Start = MapPoint.Point(City2LinesX[2], -120f), Goal = MapPoint.Of("City2Client"), City = MissionCity.City2,
             Content = new MissionKind.Convoy(Fee: 15000),
-            Description = "Convoy! Three cars wait in city 2 for a client in the north. Drive them there one at a time: deliver one and the next is yours, or switch with NEXT CAR (Tab). Keep them all out of the water.",
+            Description = "Convoy! Three cars wait in city 2 for a client in the north. Drive them there one at a time: deliver one and the next is yours, or switch with NEXT CAR ({NextCar}). Keep them all out of the water.",
         },
         new()
         {

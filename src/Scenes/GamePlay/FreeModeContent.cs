@@ -47,13 +47,17 @@ public static class FreeModeContent
         var canvas = rig.ControlsCanvas;
 
         var joystick = OnFootControls(canvas);
-        var getIn = UiKit.Button(canvas, GetInButton, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(220f, 110f)), "GET IN (E)", UiPalette.Orange, null, 30f);
+        var getIn = UiKit.Button(canvas, GetInButton, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(220f, 110f)), "GET IN", UiPalette.Orange, null, 30f);
         getIn.Object.SetActive(false);
         var drive = UiKit.Node(canvas, DriveObjectsName);
         // Left of the minimap and under the extra gun's countdown, so neither covers the other.
-        var getOut = UiKit.Button(drive, GetOutButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-330f, 110f), new Vector2(200f, 80f)), "GET OUT (E)", UiPalette.Orange, null, 26f);
+        var getOut = UiKit.Button(drive, GetOutButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-330f, 110f), new Vector2(200f, 80f)), "GET OUT", UiPalette.Orange, null, 26f);
         var reset = UiKit.Button(drive, ResetButton, UiRect.At(new Vector2(1f, 0f), new Vector2(-550f, 110f), new Vector2(160f, 80f)), "RESET", UiPalette.Orange, null, 26f);
         drive.SetActive(false);
+        // The get-in key does these; Enter must not press them while walking or driving.
+        getIn.Focusable = getOut.Focusable = reset.Focusable = false;
+        NamesKey(getIn, "GET IN ({GetInOut})");
+        NamesKey(getOut, "GET OUT ({GetInOut})");
 
         var handler = handlerObject.Add(new FreeModeHandler
         {
@@ -172,6 +176,9 @@ public static class FreeModeContent
         handler.armoryHolder.Add(CarArmoryTemplate.Fit(car, fire));
         handler.projectors.Add(projector);
     }
+
+    private static void NamesKey(Button button, string template) =>
+        button.Object.Add(new KeyNamesLabel { template = template, label = button.Object.GetChild(0).Get<TextLabel>()! });
 
     private static SceneObject Child(SceneObject parent, string name, bool active)
     {

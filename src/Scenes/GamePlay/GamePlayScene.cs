@@ -47,6 +47,7 @@ public static class GamePlayScene
         var hud = GameplayHud.Build(scene, helper, sound);
         CombatSetUp.Build(scene, hud.Canvas);
         var screens = GameplayScreens.Build(scene, helper, sound, hud);
+        ControlsScreenUi.Build(scene, sound);
         yield return 0.9f;
 
         MissionGroups.Build(scene, map, hud, rig, screens, helper, roads);

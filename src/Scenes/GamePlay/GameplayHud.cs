@@ -33,6 +33,8 @@ internal static class GameplayHud
 
         var pause = UiKit.Button(canvas, PauseButton, UiRect.At(new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(84, 64)), "", UiPalette.Slate, sound,
             content: obj => UiKit.Icon(obj, "Icon", UiRect.Stretch(14f), "pause", UiPalette.Text));
+        // Esc pauses; a menu focus on the pause button would have Enter and Space pause a drive.
+        pause.Focusable = false;
 
         return new HudParts(canvas, cash, coins, pause);
     }

@@ -62,6 +62,7 @@ internal static class GameplayScreens
         var panel = Holder(screen, UiKit.Centred(0, 0, 900, 440));
         UiKit.Label(panel, "Text", UiKit.At(40, 90, 820, 250), "", 32, UiPalette.Text, TextAlign.Left);
         var ok = UiKit.Button(panel, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(220, 72)), "OK", UiPalette.Green, sound, 36);
+        ok.IsDefault = true;
         ok.Bind(() => screen.SetActive(false)).Bind(clock, nameof(MissionClock.Begin));
         ok.Object.SetActive(false);
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 18, 900, 64), "YOUR JOB", 48, UiPalette.Amber);
@@ -79,8 +80,9 @@ internal static class GameplayScreens
         UiKit.Button(panel, "BtnMoreGames", UiKit.At(470, 490, 230, 60), "MORE GAMES", UiPalette.Slate, sound, 26)
             .Bind(helper, nameof(HelperMethods.BtnMoreGames));
         var text = UiKit.Label(panel, "Description", UiKit.At(50, 110, 800, 200), "", 28, UiPalette.SoftText, TextAlign.Left);
-        UiKit.Button(panel, "BtnResume", UiKit.At(60, 380, 240, 84), "RESUME", UiPalette.Green, sound, 34)
-            .Bind(helper, nameof(HelperMethods.BtnResume)).Bind(() => screen.SetActive(false));
+        var resume = UiKit.Button(panel, "BtnResume", UiKit.At(60, 380, 240, 84), "RESUME", UiPalette.Green, sound, 34);
+        resume.IsDefault = resume.IsCancel = true;
+        resume.Bind(helper, nameof(HelperMethods.BtnResume)).Bind(() => screen.SetActive(false));
         UiKit.Button(panel, "BtnRestart", UiKit.At(330, 380, 240, 84), "RESTART", UiPalette.Orange, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnRestart));
         UiKit.Button(panel, "BtnMainMenu", UiKit.At(600, 380, 240, 84), "MENU", UiPalette.Red, sound, 34)
@@ -110,7 +112,7 @@ internal static class GameplayScreens
         UiKit.Button(panel, "BtnRestart", UiKit.At(330, 436, 240, 84), "RESTART", UiPalette.Orange, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnRestart));
         UiKit.Button(panel, "BtnNext", UiKit.At(600, 436, 240, 84), "NEXT", UiPalette.Green, sound, 34)
-            .Bind(helper, nameof(HelperMethods.btnNext));
+            .Bind(helper, nameof(HelperMethods.btnNext)).IsDefault = true;
         screen.Add<MissionCompleteController>();
         screen.SetActive(false);
         return screen;
@@ -124,7 +126,7 @@ internal static class GameplayScreens
         UiKit.Button(panel, "BtnMainMenu", UiKit.At(140, 330, 280, 84), "MENU", UiPalette.Red, sound, 34)
             .Bind(helper, nameof(HelperMethods.BtnMainMenu));
         UiKit.Button(panel, "BtnRestart", UiKit.At(480, 330, 280, 84), "RESTART", UiPalette.Orange, sound, 34)
-            .Bind(helper, nameof(HelperMethods.BtnRestart));
+            .Bind(helper, nameof(HelperMethods.BtnRestart)).IsDefault = true;
         screen.Add<MissionFailHandler>();
         screen.SetActive(false);
         return screen;
@@ -151,7 +153,7 @@ internal static class GameplayScreens
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 24, 760, 70), title, 54, colour);
         UiKit.Label(panel, "Text", UiKit.At(40, 110, 680, 110), text, 30, UiPalette.Text);
         UiKit.Button(panel, "BtnClose", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(220, 72)), "OK", colour, sound, 34)
-            .Bind(() => screen.SetActive(false));
+            .Bind(() => screen.SetActive(false)).IsDefault = true;
         screen.SetActive(false);
         return screen;
     }
@@ -163,6 +165,7 @@ internal static class GameplayScreens
         var panel = Holder(screen, UiKit.Centred(0, 0, 820, 360));
         UiKit.Label(panel, "Text", UiKit.At(40, 40, 740, 200), "", 34, UiPalette.Text);
         var ok = UiKit.Button(panel, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(220, 72)), "OK", UiPalette.Green, sound, 34);
+        ok.IsDefault = true;
         ok.Bind(() => screen.SetActive(false));
         ok.Object.SetActive(false);
         screen.SetActive(false);

@@ -37,7 +37,7 @@ public static class CarWashContent
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 30, 760, 70), "SHINY!", 56, UiPalette.Amber);
         UiKit.Label(panel, "Text", UiKit.At(40, 110, 680, 90), "Washed and waxed. Now take it to the client.", 32, UiPalette.Text);
         var wash = zoneObject.Add(new OnCollisionTriggererLevel_11 { animationTemplate = Washing(), spawnPosition = spot, dialog = dialog });
-        UiKit.Button(panel, "BtnOK", UiKit.At(260, 230, 240, 80), "OK", UiPalette.Green, null, 34)
+        UiKit.Button(panel, "BtnOK", UiKit.At(260, 230, 240, 80), "OK", UiPalette.Green, null, 34, isDefault: true)
             .Bind(wash, nameof(OnCollisionTriggererLevel_11.btnOkClick))
             .Bind(() => delivery.SetActive(true));
         delivery.SetActive(false);

@@ -41,7 +41,7 @@ public static class DealContent
             location = spot,
             set_1 = vorel,
         });
-        UiKit.Button(panel, DealButton, UiKit.At(290, 280, 240, 84), "DEAL", UiPalette.Green, null, 36)
+        UiKit.Button(panel, DealButton, UiKit.At(290, 280, 240, 84), "DEAL", UiPalette.Green, null, 36, isDefault: true)
             .Bind(deal, nameof(DealDialogController.DealDone));
         zone.dealDialog = dialog;
         dialog.SetActive(false);

@@ -112,7 +112,7 @@ public static class GarageContent
     private static SceneObject AlertDialog(SceneObject canvas)
     {
         var dialog = Dialog(canvas, AlertDialogName, UiRect.At(new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(DialogWidth, 150)), UiPalette.Amber);
-        var ok = UiKit.Button(dialog, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(180, 56)), "OK", UiPalette.Green, null, 30);
+        var ok = UiKit.Button(dialog, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(180, 56)), "OK", UiPalette.Green, null, 30, isDefault: true);
         ok.Bind(() => dialog.SetActive(false));
         ok.Object.SetActive(false);
         return dialog;
@@ -122,7 +122,7 @@ public static class GarageContent
     private static SceneObject PurchaseDialog(SceneObject canvas)
     {
         var dialog = Dialog(canvas, PurchaseDialogName, UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(DialogWidth, 150)), UiPalette.Green);
-        UiKit.Button(dialog, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(180, 56)), "OK", UiPalette.Green, null, 30)
+        UiKit.Button(dialog, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(180, 56)), "OK", UiPalette.Green, null, 30, isDefault: true)
             .Bind(() => dialog.SetActive(false));
         return dialog;
     }

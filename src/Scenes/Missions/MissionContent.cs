@@ -72,6 +72,7 @@ public static class MissionContent
         zone.deliveryFee = fee;
         var button = UiKit.Button(hud.Canvas, "BtnNextCar", UiRect.At(new Vector2(1f, 0f), new Vector2(-330f, 20f), new Vector2(220f, 64f)),
             "NEXT CAR", UiPalette.Blue, null, 28);
+        button.Focusable = false;
         var convoy = Parts.Empty("Convoy", group, goal).Add(new Convoy { nextCarButton = button.Object });
         button.Bind(convoy, nameof(Convoy.BtnNextCar));
         var key = button.Object.Add(new InputButtonRelay { InputButton = "NextCar" });

@@ -49,9 +49,14 @@ public static class FlightPanel
         return new FlightControls(panel, throttle, tilt, joyStick, stick, reset);
     }
 
-    private static Button ModeButton(SceneObject panel, string name, string text, int row) =>
-        UiKit.Button(panel, name, UiRect.At(new Vector2(0f, 1f), new Vector2(290f, -190f + row * 80f), new Vector2(170f, 64f)),
+    private static Button ModeButton(SceneObject panel, string name, string text, int row)
+    {
+        var button = UiKit.Button(panel, name, UiRect.At(new Vector2(0f, 1f), new Vector2(290f, -190f + row * 80f), new Vector2(170f, 64f)),
             text, ButtonColour, clickSound: null, textSize: 26f);
+        // Flying controls, not a menu: the keys fly the plane.
+        button.Focusable = false;
+        return button;
+    }
 
     private static TextLabel Readout(SceneObject panel, string name, string caption, string unit, float dx)
     {

@@ -22,7 +22,7 @@ public static class DrivingHud
         VehicleRig.Connect(controller, rig.Driving);
 
         var resetObject = Control(scene, hud, "Reset", "RESET", new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(150f, 56f), ButtonColour);
-        resetObject.Add(new Button()).Bind(controller, nameof(CarController.ResetCarCustom));
+        resetObject.Add(new Button { Focusable = false }).Bind(controller, nameof(CarController.ResetCarCustom));
 
         var speedObject = scene.Create("Speed", hud);
         speedObject.Add(UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(320f, 70f)));
