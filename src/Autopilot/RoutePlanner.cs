@@ -48,7 +48,9 @@ public sealed class RoutePlanner
         if (found)
         {
             for (int i = 1; i < _path.Count; i++) route.Add(_path.Corner(i));
-            route[^1] = new Vector3(to.X, 0f, to.Z);
+            // Short of a goal off the grid (the end of a pier), the last corner is where the roads leave off: keep it.
+            if (_path.ReachesDestination) route[^1] = new Vector3(to.X, 0f, to.Z);
+            else route.Add(new Vector3(to.X, 0f, to.Z));
             return;
         }
         route.Add(new Vector3(to.X, 0f, to.Z));
@@ -60,7 +62,25 @@ public sealed class RoutePlanner
     {
         var eye = new Vector3(from.X, 1.2f, from.Z);
         var target = new Vector3(to.X, 1.2f, to.Z);
-        return Vector3.Distance(eye, target) < SightRange && !world.Physics.Linecast(eye, target, out _, ~(1 << CarLayer));
+        return Vector3.Distance(eye, target) < SightRange && !world.Physics.Linecast(eye, target, out _, ~(1 << CarLayer))
+            && !CrossesWater(world, from, to);
+    }
+
+    private const float WaterProbeStep = 3f;
+
+    /// <summary>Water lies between: a straight line from a quay to the end of a pier runs over the basin.</summary>
+    private static bool CrossesWater(World world, Vector3 from, Vector3 to)
+    {
+        var flat = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        int steps = (int)(flat.Length() / WaterProbeStep);
+        int mask = 1 | (1 << Scenes.World.WorldMap.WaterLayer);
+        for (int i = 1; i < steps; i++)
+        {
+            var probe = new Vector3(from.X, 6f, from.Z) + flat * (i / (float)steps);
+            if (world.Physics.Raycast(probe, -Vector3.UnitY, out var hit, 20f, mask) && hit.Object.Layer == Scenes.World.WorldMap.WaterLayer)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Cars keep to their own layer; the driver's own car and the others are no walls.</summary>

@@ -6,7 +6,8 @@ namespace CityCargo.Desktop.Input;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad onto the game's names: the pointer, "Horizontal", "Vertical",
-/// "Gas", "Brake", "Steer", "AimX", "AimY", "Throttle", "Fire1", "Pause", "Boost", "NextCar", "GetInOut", "ResetCar", and the device tilt.
+/// "Gas", "Brake", "Steer", "AimX", "AimY", "Throttle", "Fire1", "Pause", "Boost", "NextCar", "GetInOut", "ResetCar",
+/// "AnyKey" (held while any of the usual keys or face buttons is), and the device tilt.
 /// </summary>
 public sealed class DesktopInput(IDeviceReader devices) : IInputSource
 {
@@ -57,8 +58,26 @@ public sealed class DesktopInput(IDeviceReader devices) : IInputSource
         state.SetButton("ResetCar", devices.IsKeyDown(KeyboardKey.Backspace));
         state.SetButton("NextCar", devices.IsKeyDown(KeyboardKey.Tab) || pad && devices.IsGamepadButtonDown(GamepadButton.RightFaceUp));
 
+        state.SetButton("AnyKey", AnyKeyDown() || pad && AnyPadButtonDown());
+
         state.Tilt = UpdateTilt(world.Time.RealDelta, pad);
     }
+
+    // Raylib has no "any key held": these are the keys a player reaches for to hurry the credits.
+    private static readonly KeyboardKey[] HoldKeys = [.. Enumerable.Range((int)KeyboardKey.A, 26).Select(k => (KeyboardKey)k),
+        KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Escape, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
+        KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyboardKey.Tab, KeyboardKey.Backspace];
+
+    private bool AnyKeyDown()
+    {
+        foreach (var key in HoldKeys)
+            if (devices.IsKeyDown(key)) return true;
+        return false;
+    }
+
+    private bool AnyPadButtonDown() =>
+        devices.IsGamepadButtonDown(GamepadButton.RightFaceDown) || devices.IsGamepadButtonDown(GamepadButton.RightFaceRight)
+        || devices.IsGamepadButtonDown(GamepadButton.RightFaceLeft) || devices.IsGamepadButtonDown(GamepadButton.RightFaceUp);
 
     private Vector3 UpdateTilt(float delta, bool pad)
     {
