@@ -68,19 +68,25 @@ public sealed class RoutePlanner
 
     private const float WaterProbeStep = 3f;
 
-    /// <summary>Water lies between: a straight line from a quay to the end of a pier runs over the basin.</summary>
+    /// <summary>
+    /// A goal on land with water between: a straight line from a quay to the end of a pier runs over the basin.
+    /// A goal out on the water itself (a scripted run into the harbour) is meant to be driven at.
+    /// </summary>
     private static bool CrossesWater(World world, Vector3 from, Vector3 to)
     {
+        if (OverWater(world, to)) return false;
         var flat = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
         int steps = (int)(flat.Length() / WaterProbeStep);
-        int mask = 1 | (1 << Scenes.World.WorldMap.WaterLayer);
         for (int i = 1; i < steps; i++)
-        {
-            var probe = new Vector3(from.X, 6f, from.Z) + flat * (i / (float)steps);
-            if (world.Physics.Raycast(probe, -Vector3.UnitY, out var hit, 20f, mask) && hit.Object.Layer == Scenes.World.WorldMap.WaterLayer)
-                return true;
-        }
+            if (OverWater(world, from + flat * (i / (float)steps))) return true;
         return false;
+    }
+
+    private static bool OverWater(World world, Vector3 at)
+    {
+        const int mask = 1 | (1 << Scenes.World.WorldMap.WaterLayer);
+        return world.Physics.Raycast(new Vector3(at.X, 6f, at.Z), -Vector3.UnitY, out var hit, 20f, mask)
+            && hit.Object.Layer == Scenes.World.WorldMap.WaterLayer;
     }
 
     /// <summary>Cars keep to their own layer; the driver's own car and the others are no walls.</summary>
