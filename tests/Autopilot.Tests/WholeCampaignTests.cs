@@ -39,13 +39,15 @@ public class WholeCampaignTests(ITestOutputHelper output)
             double start = world.Time.Now;
             bool over = run.RunUntil(() => complete.ActiveInHierarchy || failed.ActiveInHierarchy, MissionLimit);
             double took = world.Time.Now - start;
-            times.AppendLine($"mission {mission,2} {Campaign.Missions[mission].Name,-16} {took,6:0.0} s of game time, {wall.Elapsed.TotalSeconds,6:0} s on the wall");
-            output.WriteLine(times.ToString().TrimEnd().Split('\n')[^1]);
+            long memory = SettledMemory();
+            string line = $"mission {mission,2} {Campaign.Missions[mission].Name,-16} {took,6:0.0} s of game time, {wall.Elapsed.TotalSeconds,6:0} s on the wall, {memory / 1e6,6:0.0} MB";
+            times.AppendLine(line);
+            output.WriteLine(line);
             Assert.True(over && complete.ActiveInHierarchy,
                 $"mission {mission} was {(failed.ActiveInHierarchy ? "lost" : "not won")}; car at {GoalFinder.DrivenCar(world)?.Transform.Position}, last tap {run.Player.LastTapped}\n{times}");
 
-            if (mission == 0) afterFirst = SettledMemory();
-            if (mission == Campaign.LastId) afterLast = SettledMemory();
+            if (mission == 0) afterFirst = memory;
+            if (mission == Campaign.LastId) afterLast = memory;
 
             // NEXT: the next mission, or after the last one the menu.
             bool next = mission < Campaign.LastId
