@@ -127,10 +127,16 @@ public sealed class GarageShopper
     private int? ReadCash(World world)
     {
         SceneWalk.Collect(world, _labels);
+        int? cash = null;
         foreach (var label in _labels)
-            if (label.Object.Name == "CashLabel" && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int cash))
-                return cash;
-        return null;
+            if (label.Object.Name == "CashLabel" && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int read))
+            {
+                cash = read;
+                break;
+            }
+        // Kept for its room only: labels left in it would keep the garage's scene alive after it is gone.
+        _labels.Clear();
+        return cash;
     }
 
     /// <summary>
@@ -149,9 +155,10 @@ public sealed class GarageShopper
             if (bought) _bought = true;
             else _tooDear.Add(_awaiting);
             _awaiting = null;
-            return;
+            break;
         }
-        if (world.Time.RealNow > _answerBy) _awaiting = null;
+        _labels.Clear();
+        if (_awaiting != null && world.Time.RealNow > _answerBy) _awaiting = null;
     }
 
     /// <summary>Nothing solid across the car's width on the straight way from <paramref name="from"/> to <paramref name="to"/>.</summary>

@@ -20,6 +20,7 @@ public static class GoalFinder
         if (world.FindFirst<OnCollisionTriggererLevel_11>() is { } wash) return wash.Object;
         if (GarageShopper.Checkpoint(world) is { } checkpoint) return checkpoint;
         if (world.FindFirst<CarCollisionDetector>() is { } zone) return zone.Object;
+        if (FinaleRide.FerryZone(world) is { } ferry) return ferry;
         var goal = world.FindByName(TestDriveGoal);
         return goal is { ActiveInHierarchy: true } ? goal : null;
     }

@@ -48,7 +48,9 @@ public sealed class RoutePlanner
         if (found)
         {
             for (int i = 1; i < _path.Count; i++) route.Add(_path.Corner(i));
-            route[^1] = new Vector3(to.X, 0f, to.Z);
+            // Short of a goal off the grid (the end of a pier), the last corner is where the roads leave off: keep it.
+            if (_path.ReachesDestination) route[^1] = new Vector3(to.X, 0f, to.Z);
+            else route.Add(new Vector3(to.X, 0f, to.Z));
             return;
         }
         route.Add(new Vector3(to.X, 0f, to.Z));
@@ -60,7 +62,31 @@ public sealed class RoutePlanner
     {
         var eye = new Vector3(from.X, 1.2f, from.Z);
         var target = new Vector3(to.X, 1.2f, to.Z);
-        return Vector3.Distance(eye, target) < SightRange && !world.Physics.Linecast(eye, target, out _, ~(1 << CarLayer));
+        return Vector3.Distance(eye, target) < SightRange && !world.Physics.Linecast(eye, target, out _, ~(1 << CarLayer))
+            && !CrossesWater(world, from, to);
+    }
+
+    private const float WaterProbeStep = 3f;
+
+    /// <summary>
+    /// A goal on land with water between: a straight line from a quay to the end of a pier runs over the basin.
+    /// A goal out on the water itself (a scripted run into the harbour) is meant to be driven at.
+    /// </summary>
+    private static bool CrossesWater(World world, Vector3 from, Vector3 to)
+    {
+        if (OverWater(world, to)) return false;
+        var flat = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        int steps = (int)(flat.Length() / WaterProbeStep);
+        for (int i = 1; i < steps; i++)
+            if (OverWater(world, from + flat * (i / (float)steps))) return true;
+        return false;
+    }
+
+    private static bool OverWater(World world, Vector3 at)
+    {
+        const int mask = 1 | (1 << Scenes.World.WorldMap.WaterLayer);
+        return world.Physics.Raycast(new Vector3(at.X, 6f, at.Z), -Vector3.UnitY, out var hit, 20f, mask)
+            && hit.Object.Layer == Scenes.World.WorldMap.WaterLayer;
     }
 
     /// <summary>Cars keep to their own layer; the driver's own car and the others are no walls.</summary>

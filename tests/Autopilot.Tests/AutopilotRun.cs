@@ -25,11 +25,13 @@ internal sealed class AutopilotRun : IDisposable
     public World World => Host.World;
     public AutopilotPlayer Player { get; }
 
-    /// <summary>Steps frames until <paramref name="done"/> or until <paramref name="gameSeconds"/> of game time have gone.</summary>
+    /// <summary>Steps frames until <paramref name="done"/> or until <paramref name="gameSeconds"/> of game time have gone (or, with time stopped, 30 s more of real time).</summary>
     public bool RunUntil(Func<bool> done, double gameSeconds)
     {
         double end = World.Time.Now + gameSeconds;
-        while (World.Time.Now < end)
+        // A result screen stops game time: give up by the clock on the wall as well, or a lost run never ends.
+        double realEnd = World.Time.RealNow + gameSeconds + 30.0;
+        while (World.Time.Now < end && World.Time.RealNow < realEnd)
         {
             Host.StepFrame();
             if (done()) return true;

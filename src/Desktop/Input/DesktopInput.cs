@@ -9,7 +9,8 @@ namespace CityCargo.Desktop.Input;
 /// <summary>
 /// Keyboard, mouse and the first gamepad onto the game's names: the pointer, "Horizontal", "Vertical",
 /// "Gas", "Brake", "Steer", "AimX", "AimY", "LookX", "LookY", "Throttle", "Fire1", "Pause", "Boost", "NextCar", "GetInOut",
-/// "ResetCar", "Radio", "Screenshot", the menu's moves, and the device tilt. The keys and gamepad buttons
+/// "ResetCar", "Radio", "Screenshot",
+/// "AnyKey" (held while any of the usual keys or face buttons is), the menu's moves, and the device tilt. The keys and gamepad buttons
 /// of each action come from the player's <see cref="ControlBindings"/>; the sticks, triggers and the menu
 /// keys (arrows, Enter, Space, Esc) stay where they are. A key pressed and let go within one frame still
 /// presses once.
@@ -91,6 +92,8 @@ public sealed class DesktopInput : IInputSource
         SetButton(state, "NextCar", NextCar);
         SetButton(state, "Radio", Radio);
         SetButton(state, "Screenshot", Screenshot);
+
+        state.SetButton("AnyKey", AnyKeyDown() || pad && AnyPadButtonDown());
 
         FillMenuMoves(state, pad, stickX, stickY);
         state.PressedControl = FirstPressedControl(pad);
@@ -175,6 +178,22 @@ public sealed class DesktopInput : IInputSource
     private void SetButton(InputState state, string name, int action) => state.SetButton(name, _actions[action].Held, _actions[action].Pressed);
 
     private float Held(int action) => _actions[action].Held || _actions[action].Pressed ? 1f : 0f;
+
+    // Raylib has no "any key held": these are the keys a player reaches for to hurry the credits.
+    private static readonly KeyboardKey[] HoldKeys = [.. Enumerable.Range((int)KeyboardKey.A, 26).Select(k => (KeyboardKey)k),
+        KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Escape, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
+        KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyboardKey.Tab, KeyboardKey.Backspace];
+
+    private bool AnyKeyDown()
+    {
+        foreach (var key in HoldKeys)
+            if (_devices.IsKeyDown(key)) return true;
+        return false;
+    }
+
+    private bool AnyPadButtonDown() =>
+        _devices.IsGamepadButtonDown(GamepadButton.RightFaceDown) || _devices.IsGamepadButtonDown(GamepadButton.RightFaceRight)
+        || _devices.IsGamepadButtonDown(GamepadButton.RightFaceLeft) || _devices.IsGamepadButtonDown(GamepadButton.RightFaceUp);
 
     private Vector3 UpdateTilt(float delta, bool pad)
     {

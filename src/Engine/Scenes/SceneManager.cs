@@ -61,7 +61,7 @@ public sealed class SceneManager
 
     private void Replace(SceneLoad load)
     {
-        var roots = load.Builder.Roots;
+        var roots = load.Builder!.Roots;
         foreach (var root in roots) SceneValidator.ThrowIfInvalid(root);
         _world.DestroyAllButKeptAlive();
         ActiveScene = load.SceneName;

@@ -28,7 +28,8 @@ public sealed class GuidanceArrow : Behaviour
         if ((_goal == null || !_goal.ActiveInHierarchy) && Time.Now >= _lookAt)
         {
             _lookAt = Time.Now + LookInterval;
-            _goal = FindFirst<OnCollisionTriggererLevel_11>()?.Object ?? FindFirst<CarCollisionDetector>()?.Object;
+            _goal = FindFirst<OnCollisionTriggererLevel_11>()?.Object ?? FindFirst<CarCollisionDetector>()?.Object
+                ?? FindFirst<FerryDockZone>()?.Object;
         }
         var vehicle = control.Current;
         bool show = vehicle != null && _goal != null && _goal.ActiveInHierarchy;

@@ -10,7 +10,8 @@ using CityCargo.Kits.Control;
 namespace CityCargo.Scenes.GamePlay;
 
 /// <summary>The screens the set-up needs to reach: the mission description and the pause screen's description label.</summary>
-public sealed record ScreenParts(SceneObject MissionDescription, TextLabel PauseDescription);
+/// <param name="FinaleOk">The congratulation dialog's OK, which the final mission binds to its ending.</param>
+public sealed record ScreenParts(SceneObject MissionDescription, TextLabel PauseDescription, Button FinaleOk);
 
 /// <summary>
 /// Every screen of the gameplay scene, all inactive until something shows them: the mission
@@ -34,6 +35,11 @@ internal static class GameplayScreens
         var settings = SettingsPanel.Build(canvas, sound);
         SettingsPanel.OpenerButton(pause.Find("Panel")!, UiKit.At(796, 20, 80, 64), settings, sound);
 
+        // The ending's screens lie under the result screens: the credits end in the complete screen over them.
+        helper.blackSplash = BlackSplash(canvas);
+        helper.level16_dialog = Notice(canvas, "Level16Dialog", "CONGRATULATIONS!", "You have finished every job in the city. The island is yours to enjoy.", UiPalette.Green, sound, "BtnOK");
+        var finaleOk = helper.level16_dialog.Find("Panel/BtnOK")!.Get<Button>()!;
+        helper.creditGO = CreditsScreen.Build(canvas);
         helper.missionCompleteScreen = BuildComplete(canvas, helper, sound, clock);
         helper.missionFailedScreen = BuildFailed(canvas, helper, sound);
         helper.warningScreen = Notice(canvas, "WarningScreen", "CAREFUL!", "You ran someone over. One more, and one more after that, and the mission is lost.", UiPalette.Orange, sound);
@@ -41,9 +47,6 @@ internal static class GameplayScreens
         helper.showMissionDealDes = Notice(canvas, "DealDescription", "THE DEAL", "Park in the bay and the shop pays for the car. The cash goes into your account.", UiPalette.Blue, sound);
         helper.successPanel = BuildSuccessPanel(canvas, sound);
         helper.successTM = "Well done! The job is done and the client is happy.";
-        helper.blackSplash = BlackSplash(canvas);
-        helper.level16_dialog = Notice(canvas, "Level16Dialog", "CONGRATULATIONS!", "You have finished every job in the city. The island is yours to enjoy.", UiPalette.Green, sound);
-        helper.creditGO = BuildCredits(canvas);
 
         // Esc on the desktop presses whichever of these a player could press now.
         var relay = hud.Canvas.Add(new PauseKeyRelay());
@@ -51,7 +54,7 @@ internal static class GameplayScreens
 
         var top = UiKit.Canvas(scene, "LoadingCanvas", sortOrder: 100);
         (helper.loadingScreen, helper.progressionBar) = LoadingScreen.Build(top);
-        return new ScreenParts(description, pauseText);
+        return new ScreenParts(description, pauseText, finaleOk);
     }
 
     /// <summary>Child 0 holds the typed label at 0 and the OK button at 1, which shows when the typing ends.</summary>
@@ -145,14 +148,14 @@ internal static class GameplayScreens
     }
 
     /// <summary>A message with a button that closes it.</summary>
-    private static SceneObject Notice(SceneObject canvas, string name, string title, string text, Color colour, GP_SoundManager sound)
+    private static SceneObject Notice(SceneObject canvas, string name, string title, string text, Color colour, GP_SoundManager sound, string button = "BtnClose")
     {
         var screen = Backdrop(canvas, name);
         screen.Add<DialogHold>();
         var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 760, 340), UiPalette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 24, 760, 70), title, 54, colour);
         UiKit.Label(panel, "Text", UiKit.At(40, 110, 680, 110), text, 30, UiPalette.Text);
-        UiKit.Button(panel, "BtnClose", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(220, 72)), "OK", colour, sound, 34)
+        UiKit.Button(panel, button, UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(220, 72)), "OK", colour, sound, 34)
             .Bind(() => screen.SetActive(false)).IsDefault = true;
         screen.SetActive(false);
         return screen;
@@ -175,21 +178,10 @@ internal static class GameplayScreens
     private static SceneObject BlackSplash(SceneObject canvas)
     {
         var splash = UiKit.Node(canvas, "BlackSplash");
-        splash.Add(new Image { Color = Color.Black });
+        var image = splash.Add(new Image { Color = Color.Black });
+        splash.Add(new BlackSplashFade { image = image });
         splash.SetActive(false);
         return splash;
-    }
-
-    private static SceneObject BuildCredits(SceneObject canvas)
-    {
-        var credits = UiKit.Node(canvas, "Credits");
-        credits.Add(new Image { Color = UiPalette.Ink });
-        UiKit.ShadowedLabel(credits, "Title", UiKit.Centred(0, -160, 900, 100), "CityCargo", 90, UiPalette.Amber);
-        UiKit.Label(credits, "Lines", UiKit.Centred(0, 60, 900, 260),
-            "Thanks for playing!\n\nMade by the CityCargo team\nMusic and sounds made in code", 32, UiPalette.SoftText);
-        credits.Add<CreditsController>();
-        credits.SetActive(false);
-        return credits;
     }
 
     // No bevel: the typed label and its button must be the holder's first two children.

@@ -39,7 +39,7 @@ internal static class MissionGroups
         {
             setUp.levelDes.Add(Campaign.Summary(plan));
             setUp.startingCash.Add(plan.StartingCash);
-            Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens.MissionDescription, hud, roads, helper.missionCompleteScreen);
+            Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens, hud, roads, helper.missionCompleteScreen);
         }
 
         var freeMode = FreeModeContent.Build(scene, map, hud, rig, helper);
@@ -49,7 +49,7 @@ internal static class MissionGroups
         return setUp;
     }
 
-    private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, SceneObject descriptionScreen, HudParts hud, NavGrid roads,
+    private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, ScreenParts screens, HudParts hud, NavGrid roads,
         SceneObject completeScreen)
     {
         var group = new SceneObject($"Level_{plan.Id}") { Tag = Level_Controller.LevelControllerTag };
@@ -64,7 +64,7 @@ internal static class MissionGroups
             levelType = plan.LevelType,
             ControllerTemplate = template,
             spawnPosition = spawn,
-            missionDescriptionScreen = descriptionScreen,
+            missionDescriptionScreen = screens.MissionDescription,
             missionDescription = plan.Description,
             carsIDs = [.. plan.CarsIDs],
             totalCars = plan.CarsIDs.Length,
@@ -89,7 +89,7 @@ internal static class MissionGroups
 
         var goal = plan.Goal.Resolve(map).Position;
         GoalMarker(group, goal);
-        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud, roads, map, completeScreen);
+        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud, roads, map, completeScreen, screens.FinaleOk);
         group.SetActive(false);
     }
 

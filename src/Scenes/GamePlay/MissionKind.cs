@@ -52,6 +52,6 @@ public abstract record MissionKind
     /// <summary>The garage yard's gate and prompt checkpoints, and the jobs behind its shutters bought by tapping them.</summary>
     public sealed record Garage : MissionKind;
 
-    /// <summary>The ferry, the island and the credits, still to come.</summary>
+    /// <summary>The ferry at the harbour pier; boarding it plays the ending on the island, the dialog and the credits.</summary>
     public sealed record Finale : MissionKind;
 }

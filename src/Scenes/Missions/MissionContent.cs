@@ -26,7 +26,7 @@ public static class MissionContent
 
     /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on the HUD's canvas.</summary>
     public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, HudParts hud, NavGrid roads,
-        MapObjects map, SceneObject completeScreen)
+        MapObjects map, SceneObject completeScreen, Button? finaleOk = null)
     {
         switch (content)
         {
@@ -61,7 +61,10 @@ public static class MissionContent
             case MissionKind.Garage:
                 GarageContent.Add(group, hud.Canvas, map, completeScreen);
                 break;
-            // The tank in town and the finale bring their own zones.
+            case MissionKind.Finale when finaleOk != null:
+                FinaleContent.Add(group, goal, map, hud, finaleOk);
+                break;
+            // The tank in town brings its own zones.
         }
     }
 

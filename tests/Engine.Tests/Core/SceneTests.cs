@@ -64,6 +64,31 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_finished_load_held_by_its_waiter_does_not_keep_the_scene_it_built_once_that_is_replaced()
+    {
+        using var host = Hosts.New();
+        RegisterTwoScenes(host.World, []);
+        var (load, player) = LoadPlay(host);
+
+        host.World.Scenes.Load("Menu");
+        host.StepFrame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.True(load.IsDone);
+        Assert.False(player.IsAlive, "the old scene lives on through the handle of the load that built it");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (SceneLoad Load, WeakReference Player) LoadPlay(HeadlessHost host)
+    {
+        var load = host.World.Scenes.LoadInBackground("Play");
+        Assert.True(host.RunUntil(() => load.IsDone, maxRealSeconds: 1));
+        return (load, new WeakReference(host.World.FindByName("Player")));
+    }
+
+    [Fact]
     public void A_load_started_at_time_scale_zero_completes()
     {
         using var host = Hosts.New();
