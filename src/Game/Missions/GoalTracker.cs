@@ -1,0 +1,32 @@
+using CityCargo.Engine;
+using CityCargo.Kits.Control;
+
+namespace CityCargo.Game.Missions;
+
+/// <summary>
+/// Keeps the goal the guidance points at. A goal still out stays the goal; once it is gone (a zone handed
+/// over, a stage armed) the scene is searched again a few times a second. On foot, the nearest car is
+/// looked for again as the player walks.
+/// </summary>
+public sealed class GoalTracker : Behaviour
+{
+    public const float LookInterval = 0.25f;
+
+    public PlayerControl control = null!;
+    private SceneObject? _goal;
+    private double _lookAt;
+    private bool _pickedOnFoot;
+
+    public SceneObject? Goal => _goal is { ActiveInHierarchy: true } ? _goal : null;
+
+    // Early in the frame, so the arrow, the pointer and the map all read this frame's goal.
+    protected override void OnFrame()
+    {
+        bool onFoot = control.CurrentControllable is { Controls: ControlScheme.OnFoot };
+        // The nearest car is picked again as the player walks, and dropped once the player drives.
+        if ((Goal != null && !onFoot && !_pickedOnFoot) || Time.Now < _lookAt) return;
+        _lookAt = Time.Now + LookInterval;
+        _goal = GoalLocator.Find(World, control.CurrentControllable);
+        _pickedOnFoot = onFoot;
+    }
+}
