@@ -18,7 +18,12 @@ public sealed class Arrow : Widget
         var side = new Vector2(-forward.Y, forward.X);
         float half = MathF.Min(rect.Width, rect.Height) / 2f;
         var centre = rect.Center;
-        painter.FillTriangle(centre + forward * half, centre - forward * half * 0.6f + side * half * 0.8f,
-            centre - forward * half * 0.6f - side * half * 0.8f, Color);
+        // A slim head with a notch at the back, so it reads as pointing one way at a glance.
+        var tip = centre + forward * half;
+        var notch = centre - forward * half * 0.35f;
+        var backLeft = centre - forward * half * 0.8f - side * half * 0.6f;
+        var backRight = centre - forward * half * 0.8f + side * half * 0.6f;
+        painter.FillTriangle(tip, backLeft, notch, Color);
+        painter.FillTriangle(tip, notch, backRight, Color);
     }
 }

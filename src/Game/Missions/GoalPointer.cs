@@ -42,6 +42,7 @@ public sealed class GoalPointer : Behaviour
 
         var target = goal!.Transform.Position;
         var aim = ScreenAim.Of(camera!, target, World.ScreenSize);
+        if (!aim.OnScreen) aim = aim with { At = OffTheControls(aim.At) };
         if (!aim.OnScreen && keepClearOf != null) aim = aim with { At = OutOf(keepClearOf.Viewport, aim.At) };
         Aim = aim;
         if (arrow.ActiveSelf == aim.OnScreen) arrow.SetActive(!aim.OnScreen);
@@ -70,6 +71,13 @@ public sealed class GoalPointer : Behaviour
         }
     }
 
+    /// <summary>The lowest an arrow at a side edge sits: the pedals and the steering take the corners below.</summary>
+    public const float LowestAtTheSides = 0.5f;
+
+    /// <summary>An arrow at the left or right edge is kept above the on-screen controls; one at the bottom goes between them.</summary>
+    public static Vector2 OffTheControls(Vector2 at) =>
+        (at.X < 0.25f || at.X > 0.75f) && at.Y > LowestAtTheSides ? at with { Y = LowestAtTheSides } : at;
+
     /// <summary>A point inside <paramref name="rect"/> (fractions: x, y, width, height) moved just past its nearer side towards the screen's middle.</summary>
     public static Vector2 OutOf(Vector4 rect, Vector2 at, float gap = 0.05f)
     {
@@ -82,12 +90,15 @@ public sealed class GoalPointer : Behaviour
         return at with { Y = rect.Y + rect.W / 2f > 0.5f ? rect.Y - gap : rect.Y + rect.W + gap };
     }
 
-    private static readonly string?[] Texts = new string?[4000];
+    private static readonly string[] Texts = MakeTexts(3000);
 
-    /// <summary>"135 m"; each text is made once, so a moving car makes no new ones as it comes back to a distance.</summary>
-    public static string DistanceText(int metres)
+    private static string[] MakeTexts(int count)
     {
-        if ((uint)metres >= (uint)Texts.Length) return $"{metres} m";
-        return Texts[metres] ??= $"{metres} m";
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = $"{i} m";
+        return texts;
     }
+
+    /// <summary>"135 m"; the texts across the map are made once, so driving makes none.</summary>
+    public static string DistanceText(int metres) => (uint)metres < (uint)Texts.Length ? Texts[metres] : $"{metres} m";
 }

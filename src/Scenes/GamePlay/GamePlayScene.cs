@@ -69,8 +69,8 @@ public static class GamePlayScene
         arrow.SetActive(false);
         guidance.Add(new Game.Missions.GuidanceArrow { control = rig.Control, goals = goals, arrow = arrow });
 
-        // Under the screens, so a dialog or a result covers it; it takes no presses.
-        var canvas = UiKit.Canvas(scene, "GuidanceCanvas", sortOrder: 5);
+        // Over the controls, under the screens, so a dialog or a result covers it; it takes no presses.
+        var canvas = UiKit.Canvas(scene, "GuidanceCanvas", sortOrder: 15);
         canvas.Get<Canvas>()!.PointerReceiverEnabled = false;
         var edge = UiKit.Node(canvas, "GoalEdgeArrow", UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54f, 54f)));
         edge.Add(new Arrow { Color = GoalColour });
