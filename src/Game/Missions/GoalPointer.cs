@@ -42,6 +42,8 @@ public sealed class GoalPointer : Behaviour
 
         var target = goal!.Transform.Position;
         var aim = ScreenAim.Of(camera!, target, World.ScreenSize);
+        // A goal drawn under the minimap is as good as out of view.
+        if (aim.OnScreen && keepClearOf != null && Inside(keepClearOf.Viewport, aim.At)) aim = FromMiddle(aim.At);
         if (!aim.OnScreen) aim = aim with { At = OffTheControls(aim.At) };
         if (!aim.OnScreen && keepClearOf != null) aim = aim with { At = OutOf(keepClearOf.Viewport, aim.At) };
         Aim = aim;
@@ -78,10 +80,21 @@ public sealed class GoalPointer : Behaviour
     public static Vector2 OffTheControls(Vector2 at) =>
         (at.X < 0.25f || at.X > 0.75f) && at.Y > LowestAtTheSides ? at with { Y = LowestAtTheSides } : at;
 
+    private static bool Inside(Vector4 rect, Vector2 at) =>
+        at.X >= rect.X && at.Y >= rect.Y && at.X <= rect.X + rect.Z && at.Y <= rect.Y + rect.W;
+
+    /// <summary>An arrow where the point is, pointing away from the screen's middle.</summary>
+    private ScreenAim FromMiddle(Vector2 at)
+    {
+        var screen = World.ScreenSize;
+        float angle = MathF.Atan2((at.X - 0.5f) * screen.X, (0.5f - at.Y) * screen.Y) * Angles.Rad2Deg;
+        return new ScreenAim(false, at, angle);
+    }
+
     /// <summary>A point inside <paramref name="rect"/> (fractions: x, y, width, height) moved just past its nearer side towards the screen's middle.</summary>
     public static Vector2 OutOf(Vector4 rect, Vector2 at, float gap = 0.05f)
     {
-        if (at.X < rect.X || at.Y < rect.Y || at.X > rect.X + rect.Z || at.Y > rect.Y + rect.W) return at;
+        if (!Inside(rect, at)) return at;
         // Of the sides that face the middle, the one it is nearer.
         float toLeft = at.X - rect.X, toRight = rect.X + rect.Z - at.X, toTop = at.Y - rect.Y, toBottom = rect.Y + rect.W - at.Y;
         float across = rect.X + rect.Z / 2f > 0.5f ? toLeft : toRight;

@@ -17,7 +17,8 @@ public sealed class GoalTracker : Behaviour
     private double _lookAt;
     private bool _pickedOnFoot;
 
-    public SceneObject? Goal => _goal is { ActiveInHierarchy: true } ? _goal : null;
+    /// <summary>The goal while it is out and not yet reached; a delivery made points nowhere during the pay and the result.</summary>
+    public SceneObject? Goal => _goal is { ActiveInHierarchy: true } && _goal.Get<CarCollisionDetector>() is not { Delivered: true } ? _goal : null;
 
     // Early in the frame, so the arrow, the pointer and the map all read this frame's goal.
     protected override void OnFrame()

@@ -104,6 +104,34 @@ public class GoalGuidanceTests
         Assert.True(distance.Object.ActiveInHierarchy, "the distance goes with the arrow");
     }
 
+    [Fact]
+    public void Near_the_goal_neither_the_arrow_nor_the_distance_hides_under_the_minimap_and_once_delivered_both_go()
+    {
+        using var game = Mission(0);
+        var car = game.Controller().GetChild(PlayerControllerTemplate.FirstCar);
+        var goal = game.World.FindFirst<CarCollisionDetector>()!.Transform.Position;
+        var pointer = game.Find<GoalPointer>("Guidance");
+        var route = game.Find<MiniMapGoal>("Guidance").Route;
+        var map = game.World.FindWithTag("MiniMap")!.Get<MiniMapController>()!.MapCamera.Viewport;
+        // On the streets, a few dozen metres short of the client, as a player comes up to it.
+        var near = route.Reverse().Skip(1).First(c => Vector3.Distance(c, goal) > 25f);
+        car.Transform.Position = near with { Y = 0.6f };
+
+        for (float bearing = -10f; bearing <= 70f; bearing += 10f)
+        {
+            StandFacing(game, car, goal, bearing);
+            var at = pointer.Aim.At;
+            Assert.False(at.X >= map.X && at.X <= map.X + map.Z && at.Y >= map.Y && at.Y <= map.Y + map.W,
+                $"with the goal {bearing} degrees right, the {(pointer.Aim.OnScreen ? "distance" : "arrow")} at {at} is under the minimap");
+        }
+
+        car.Transform.Position = goal with { Y = 0.6f };
+        game.Host.RunGameSeconds(0.5);
+        Assert.False(game.Find("GoalDistance").ActiveInHierarchy, "the distance still counts to a delivery made");
+        Assert.False(game.Find("GoalEdgeArrow").ActiveInHierarchy);
+        Assert.False(game.Find<MiniMapGoal>("Guidance").icon.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(MiniMapOrientation.HeadingUp)]
     [InlineData(MiniMapOrientation.NorthUp)]
