@@ -25,7 +25,8 @@ public static class GoalLocator
         return null;
     }
 
-    private static SceneObject? NearestCar(List<SceneObject> cars, Vector3 from)
+    /// <summary>The nearest of <paramref name="cars"/> that shows.</summary>
+    public static SceneObject? NearestCar(List<SceneObject> cars, Vector3 from)
     {
         SceneObject? nearest = null;
         float best = float.MaxValue;

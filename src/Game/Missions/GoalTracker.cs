@@ -16,6 +16,7 @@ public sealed class GoalTracker : Behaviour
     private SceneObject? _goal;
     private double _lookAt;
     private bool _pickedOnFoot;
+    private Vehicles.FreeModeHandler? _freeMode;
 
     /// <summary>The goal while it is out and not yet reached; a delivery made points nowhere during the pay and the result.</summary>
     public SceneObject? Goal => _goal is { ActiveInHierarchy: true } && _goal.Get<CarCollisionDetector>() is not { Delivered: true } ? _goal : null;
@@ -27,7 +28,14 @@ public sealed class GoalTracker : Behaviour
         // The nearest car is picked again as the player walks, and dropped once the player drives.
         if ((Goal != null && !onFoot && !_pickedOnFoot) || Time.Now < _lookAt) return;
         _lookAt = Time.Now + LookInterval;
-        _goal = GoalLocator.Find(World, control.CurrentControllable);
         _pickedOnFoot = onFoot;
+        // Free mode has no mission goals: once its handler is known, the walk to the nearest car searches nothing.
+        if (onFoot && _freeMode is { IsActiveAndEnabled: true } && !_freeMode.Object.IsDestroyed)
+        {
+            _goal = GoalLocator.NearestCar(_freeMode.carsModel, control.Current!.Transform.Position);
+            return;
+        }
+        _goal = GoalLocator.Find(World, control.CurrentControllable);
+        if (onFoot) _freeMode = FindFirst<Vehicles.FreeModeHandler>();
     }
 }
