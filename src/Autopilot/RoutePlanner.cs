@@ -2,7 +2,7 @@ using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Navigation;
 using CityCargo.Engine.Rendering;
-using CityCargo.Scenes.Missions;
+using CityCargo.Game.City;
 
 namespace CityCargo.Autopilot;
 
@@ -34,11 +34,13 @@ public sealed class RoutePlanner
         Plans++;
         // The map's own road grid when the scene keeps one and it reaches both ends; otherwise one read off what
         // stands in the scene, kept while both ends are on it: building one costs megabytes and tens of milliseconds.
-        NavGrid grid;
-        if (world.FindFirst<RoadNetwork>()?.Grid is { } roads && CoversBoth(roads, from, to)) grid = roads;
-        else if (_sceneGrid != null && CoversBoth(_sceneGrid, from, to)) grid = _sceneGrid;
-        else grid = _sceneGrid = BuildFromScene(world, from, to);
-        bool found = grid.FindPath(from, FreeCellNear(grid, to), _path) && _path.Count > 1;
+        bool found;
+        if (world.FindFirst<RoadNetwork>() is { } roads && roads.Covers(from, to)) found = roads.TryPlan(from, to, _path);
+        else
+        {
+            var grid = _sceneGrid != null && CoversBoth(_sceneGrid, from, to) ? _sceneGrid : _sceneGrid = BuildFromScene(world, from, to);
+            found = grid.FindPath(from, RoadNetwork.FreeCellNear(grid, to), _path) && _path.Count > 1;
+        }
         // A goal off the roads but in plain sight is driven at straight, as a player would.
         if ((!found || !_path.ReachesDestination) && InSight(world, from, to))
         {
@@ -98,17 +100,6 @@ public sealed class RoutePlanner
     {
         var (x, z) = grid.CellOf(p);
         return grid.InBounds(x, z);
-    }
-
-    /// <summary>The goal itself when a car can stand there, or the nearest free cell (a zone inside a bay).</summary>
-    private static Vector3 FreeCellNear(NavGrid grid, Vector3 to)
-    {
-        var (cx, cz) = grid.CellOf(to);
-        for (int r = 0; r < 8; r++)
-        for (int dz = -r; dz <= r; dz++)
-        for (int dx = -r; dx <= r; dx++)
-            if (grid.IsWalkable(cx + dx, cz + dz)) return grid.CellCenter(cx + dx, cz + dz);
-        return to;
     }
 
     /// <summary>A grid round both ends that blocks what a driver sees standing up out of the ground: buildings, walls, ramps.</summary>

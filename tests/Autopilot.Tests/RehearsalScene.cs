@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityCargo.Engine;
+using CityCargo.Game.City;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
 using CityCargo.Engine.Audio;

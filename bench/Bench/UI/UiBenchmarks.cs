@@ -69,6 +69,7 @@ public class UiBenchmarks
         public void FillRect(ScreenRect rect, Color color) => Calls++;
         public void FillRadial(ScreenRect rect, Color color, float amount) => Calls++;
         public void FillCircle(Vector2 centre, float radius, Color color) => Calls++;
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls++;
         public void DrawRectOutline(ScreenRect rect, float thickness, Color color) => Calls++;
         public void DrawIcon(ScreenRect rect, string icon, Color color) => Calls++;
         public void DrawText(ScreenRect rect, string text, float sizePixels, Color color, TextAlign align, bool wrap, int visibleLength = int.MaxValue) => Calls++;

@@ -64,7 +64,7 @@ public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
     /// Culls, then fills the batches nearest first: software GL skips the shading of what is hidden
     /// behind fragments already drawn, so front-to-back order saves most of a dense city's overdraw.
     /// </summary>
-    public void Collect(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, in Viewer viewer)
+    public void Collect(IReadOnlyList<MeshRenderer> renderers, int cullingMask, in Frustum frustum, in Viewer viewer)
     {
         foreach (var batch in _batches) batch.Clear();
         Visible = Culled = 0;
@@ -73,7 +73,7 @@ public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Enabled || r.Color.A <= 0f) continue;
+            if (!r.Enabled || r.Color.A <= 0f || (cullingMask & (1 << r.Object.Layer)) == 0) continue;
             var model = RaylibSpace.Mirror(WorldMatrix(r, out float radius));
             if (!frustum.Intersects(model.Translation, radius)) { Culled++; continue; }
             _models[n] = model;

@@ -137,7 +137,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             ? RaylibSpace.Orthographic(camera.OrthographicSize, aspect, near, far)
             : RaylibSpace.Perspective(Math.Clamp(camera.FieldOfView, 1f, 179f), aspect, near, far);
 
-        batches.Collect(world.Rendering.Renderers, Frustum.FromViewProjection(view * projection), new Viewer(eye, forward, camera.OrthographicSize > 0f));
+        batches.Collect(world.Rendering.Renderers, camera.CullingMask, Frustum.FromViewProjection(view * projection), new Viewer(eye, forward, camera.OrthographicSize > 0f));
 
         var rendering = world.Rendering;
         var light = rendering.Light;

@@ -51,6 +51,8 @@ public sealed class RaylibPainter(UiFonts fonts) : IUiPainter
     public void FillCircle(Vector2 centre, float radius, EngineColor color) =>
         Raylib.DrawCircleV(centre, radius, RaylibSpace.ToRaylib(color));
 
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color) => Triangle(a, b, c, RaylibSpace.ToRaylib(color));
+
     public void DrawRectOutline(ScreenRect rect, float thickness, EngineColor color) =>
         Raylib.DrawRectangleLinesEx(ToRectangle(rect), thickness, RaylibSpace.ToRaylib(color));
 

@@ -16,6 +16,10 @@ public sealed class Camera : Component
     public Vector4 Viewport { get; set; } = new(0, 0, 1, 1);
     public int Depth { get; set; }
     public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
+    /// <summary>The object layers it draws, one bit per layer; all of them by default.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
 
     protected internal override void OnLive() => World.Rendering.Add(this);
     protected internal override void OnNotLive() => World.Rendering.Remove(this);

@@ -25,6 +25,9 @@ public interface IUiPainter
 
     void FillCircle(Vector2 centre, float radius, Color color);
 
+    /// <summary>A filled triangle; its corners may come in either winding.</summary>
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+
     void DrawRectOutline(ScreenRect rect, float thickness, Color color);
 
     /// <summary>A named vector icon ("lock", "sound_on", "sound_off", "arrow_left", "arrow_right", "pause", "star", ...); unknown names draw nothing.</summary>

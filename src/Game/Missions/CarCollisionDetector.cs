@@ -30,6 +30,9 @@ public sealed class CarCollisionDetector : Behaviour
     [Optional] public Convoy? convoy;
     private bool _paid;
 
+    /// <summary>The mission's last delivery is made here: nothing is left to drive to.</summary>
+    public bool Delivered { get; private set; }
+
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Write("RTrigger");
@@ -53,6 +56,7 @@ public sealed class CarCollisionDetector : Behaviour
         }
         else if (!vorelCarShop && !tamikCarShop)
         {
+            Delivered = true;
             CallLater(nameof(EnableMissionCompleteScreen), CompleteDelay);
         }
 

@@ -12,6 +12,9 @@ namespace CityCargo.Kits.MiniMap;
 public static class MiniMapMarkers
 {
     public const float ArrowAltitude = 60f;
+    /// <summary>The layer of what only the minimap shows; the chase camera leaves it out.</summary>
+    public const int MapLayer = 30;
+    public const int AllButMapLayer = ~(1 << MapLayer);
 
     /// <summary>An arrow pointing along <paramref name="owner"/>'s heading, high above it.</summary>
     public static SceneObject AddArrow(SceneObject owner, Color color, float size = 9f)
@@ -30,6 +33,23 @@ public static class MiniMapMarkers
             CastsShadow = false,
         });
         return arrow;
+    }
+
+    /// <summary>A flat glowing disc for the minimap only, under the player's arrow; hidden until placed.</summary>
+    public static SceneObject AddMapIcon(SceneObject owner, Color color, float size = 10f)
+    {
+        var icon = new SceneObject("MiniMapIcon") { Layer = MapLayer };
+        icon.SetParent(owner);
+        icon.Add(new MeshRenderer
+        {
+            Shape = MeshShape.Cylinder,
+            Size = new Vector3(size, 0.2f, size),
+            Color = color,
+            Emissive = true,
+            CastsShadow = false,
+        });
+        icon.SetActive(false);
+        return icon;
     }
 
     /// <summary>A column of light from the ground up, shown while its owner is active.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.Audio;
 using CityCargo.Engine.Rendering;
+using CityCargo.Engine.UI;
 using CityCargo.Game.Audio;
 using CityCargo.Game.State;
 using CityCargo.Game.Vehicles;
@@ -55,18 +56,40 @@ public static class GamePlayScene
         yield return 1f;
     }
 
-    /// <summary>A glowing arrow over the player's vehicle, pointing to the next place to drive.</summary>
+    /// <summary>
+    /// The way to the goal: a glowing arrow over the player's vehicle, an arrow at the screen's edge with the
+    /// distance, and on the minimap the goal's icon and the route along the streets.
+    /// </summary>
     private static void Guidance(SceneBuilder scene, VehicleRigParts rig)
     {
         var guidance = scene.Create("Guidance");
+        var goals = guidance.Add(new Game.Missions.GoalTracker { control = rig.Control });
         var arrow = scene.Create("GuidanceArrow", guidance);
         // The cone's tip points up its own y; laid forward it points along the arrow's z.
         var tip = scene.Create("Tip", arrow);
         tip.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        tip.Add(new MeshRenderer { Shape = MeshShape.Cone, Size = new Vector3(0.9f, 1.6f, 0.9f), Color = new Color(1f, 0.82f, 0.1f), Emissive = true, CastsShadow = false });
+        tip.Add(new MeshRenderer { Shape = MeshShape.Cone, Size = new Vector3(0.9f, 1.6f, 0.9f), Color = GoalColour, Emissive = true, CastsShadow = false });
         arrow.SetActive(false);
-        guidance.Add(new Game.Missions.GuidanceArrow { control = rig.Control, arrow = arrow });
+        guidance.Add(new Game.Missions.GuidanceArrow { control = rig.Control, goals = goals, arrow = arrow });
+
+        // Over the controls, under the screens, so a dialog or a result covers it; it takes no presses.
+        var canvas = UiKit.Canvas(scene, "GuidanceCanvas", sortOrder: 15);
+        canvas.Get<Canvas>()!.PointerReceiverEnabled = false;
+        var edge = UiKit.Node(canvas, "GoalEdgeArrow", UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54f, 54f)));
+        edge.Add(new Arrow { Color = GoalColour });
+        edge.SetActive(false);
+        var distance = UiKit.Node(canvas, "GoalDistance", UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 36f)));
+        distance.Add(new TextLabel { FontSize = 26f, Color = GoalColour, Align = TextAlign.Center, Wrap = false });
+        distance.SetActive(false);
+        guidance.Add(new Game.Missions.GoalPointer { control = rig.Control, goals = goals, arrow = edge, distance = distance, keepClearOf = rig.MiniMap.MapCamera });
+
+        var onMap = scene.Create("GoalOnMap", guidance);
+        var icon = MiniMapMarkers.AddMapIcon(onMap, GoalColour, size: 14f);
+        var route = MiniMapRoute.Build(onMap, 96, GoalColour.WithAlpha(0.85f));
+        guidance.Add(new Game.Missions.MiniMapGoal { control = rig.Control, goals = goals, map = rig.MiniMap, icon = icon, route = route });
     }
+
+    private static readonly Color GoalColour = new(1f, 0.82f, 0.1f);
 
     private static GP_SoundManager BuildSound(SceneBuilder scene)
     {

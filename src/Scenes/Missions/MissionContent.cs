@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityCargo.Engine;
+using CityCargo.Game.City;
 using CityCargo.Engine.Navigation;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Missions;

@@ -66,7 +66,7 @@ public static class VehicleRig
         var obj = scene.Create(CameraName);
         obj.Transform.Position = new Vector3(0f, 60f, -120f);
         obj.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
-        obj.Add(new Camera { FieldOfView = 60f, Far = farPlane });
+        obj.Add(new Camera { FieldOfView = 60f, Far = farPlane, CullingMask = MiniMapMarkers.AllButMapLayer });
         obj.Add<AudioListener>();
         obj.Add(new Animator { Controller = CarCamera.CreateBoostController() });
         var lens = obj.Add(new CarCamera());

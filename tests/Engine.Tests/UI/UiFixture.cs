@@ -76,6 +76,12 @@ internal sealed class RecordingPainter : IUiPainter
     public void FillRadial(ScreenRect rect, Color color, float amount) => Note($"radial {amount}", rect, color);
     public void FillCircle(Vector2 centre, float radius, Color color) =>
         Note("circle", new ScreenRect(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius), color);
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var min = Vector2.Min(a, Vector2.Min(b, c));
+        var max = Vector2.Max(a, Vector2.Max(b, c));
+        Note("triangle", new ScreenRect(min.X, min.Y, max.X - min.X, max.Y - min.Y), color);
+    }
     public void DrawRectOutline(ScreenRect rect, float thickness, Color color) => Note("outline", rect, color);
     public void DrawIcon(ScreenRect rect, string icon, Color color) => Note($"icon {icon}", rect, color);
     public void DrawText(ScreenRect rect, string text, float sizePixels, Color color, TextAlign align, bool wrap, int visibleLength = int.MaxValue) =>

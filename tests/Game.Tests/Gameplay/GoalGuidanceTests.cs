@@ -1,0 +1,230 @@
+using System.Numerics;
+using CityCargo.Engine;
+using CityCargo.Engine.Rendering;
+using CityCargo.Engine.UI;
+using CityCargo.Game.City;
+using CityCargo.Game.Missions;
+using CityCargo.Game.State;
+using CityCargo.Game.Vehicles;
+using CityCargo.Kits.Control;
+using CityCargo.Kits.MiniMap;
+using CityCargo.Scenes;
+using CityCargo.Scenes.GamePlay;
+
+namespace CityCargo.Game.Tests.Gameplay;
+
+public class GoalGuidanceTests
+{
+    private static readonly Vector2 Screen = new(1280f, 720f);
+
+    public static TheoryData<string, float, Vector3, float?> Goals() => new()
+    {
+        // where, the camera's heading, the goal, the arrow's angle clockwise from up (null: in view, no arrow)
+        { "ahead", 0f, new Vector3(0f, -2f, 40f), null },
+        { "behind", 0f, new Vector3(0f, -2f, -40f), 180f },
+        { "behind, level with the camera", 0f, new Vector3(0f, 0f, -40f), 180f },
+        { "left", 0f, new Vector3(-40f, -2f, 0f), -90f },
+        { "right", 0f, new Vector3(40f, -2f, 0f), 90f },
+        { "behind on the left", 0f, new Vector3(-40f, -2f, -40f), -135f },
+        { "ahead, past the right of the view", 0f, new Vector3(90f, -2f, 20f), 90f },
+        { "north, the camera facing east", 90f, new Vector3(0f, -2f, 40f), -90f },
+        { "south, the camera facing east", 90f, new Vector3(0f, -2f, -40f), 90f },
+        // A chase camera looks down a little: far behind it, the ground is still behind, not up.
+        { "far behind, the camera looking down", 0f, new Vector3(0f, -3f, -400f), 180f },
+        { "far behind on the right, the camera looking down", 0f, new Vector3(300f, -3f, -400f), 143f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Goals))]
+    public void The_edge_arrow_points_at_a_goal_off_screen_from_the_side_it_lies(string where, float heading, Vector3 goal, float? angle)
+    {
+        var camera = new SceneObject("Camera").Add(new Camera { FieldOfView = 60f });
+        camera.Transform.Rotation = Angles.FromEuler(where.Contains("looking down") ? 12f : 0f, heading, 0f);
+
+        var aim = ScreenAim.Of(camera, goal, Screen);
+
+        Assert.Equal(angle == null, aim.OnScreen);
+        if (angle == null)
+        {
+            Assert.InRange(aim.At.X, 0.45f, 0.55f);
+            return;
+        }
+        float off = MathF.Abs(((aim.Angle - angle.Value) % 360f + 540f) % 360f - 180f);
+        Assert.True(off < 20f, $"{where}: the arrow points {aim.Angle:0} degrees, not {angle:0}");
+        // On the screen's edge band, on the side it points to.
+        var fromMiddle = aim.At - new Vector2(0.5f);
+        Assert.True(MathF.Max(MathF.Abs(fromMiddle.X), MathF.Abs(fromMiddle.Y)) > 0.4f, $"{where}: the arrow sits at {aim.At}, not at the edge");
+        float radians = aim.Angle * Angles.Deg2Rad;
+        Assert.True(Vector2.Dot(fromMiddle, new Vector2(MathF.Sin(radians), -MathF.Cos(radians))) > 0f, $"{where}: the arrow is on the wrong side");
+    }
+
+    private static GameFixture Mission(int mission)
+    {
+        var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, Campaign.Count)));
+        game.StartMission(mission);
+        game.Host.RunGameSeconds(0.5);
+        return game;
+    }
+
+    /// <summary>Turns the car where it stands so the goal lies <paramref name="bearing"/> degrees clockwise of its nose, and lets the camera settle.</summary>
+    private static void StandFacing(GameFixture game, SceneObject car, Vector3 goal, float bearing)
+    {
+        var to = goal - car.Transform.Position;
+        float toGoal = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
+        car.Transform.Rotation = Angles.FromEuler(0f, toGoal - bearing, 0f);
+        game.Host.RunGameSeconds(3);
+    }
+
+    [Fact]
+    public void In_a_mission_the_arrow_and_the_distance_show_where_the_goal_is_as_the_player_turns_about()
+    {
+        using var game = Mission(0);
+        var car = game.Controller().GetChild(PlayerControllerTemplate.FirstCar);
+        var goal = game.World.FindFirst<CarCollisionDetector>()!.Transform.Position;
+        var pointer = game.Find<GoalPointer>("Guidance");
+        var edge = game.Find("GoalEdgeArrow");
+        var distance = game.Find<TextLabel>("GoalDistance");
+
+        var map = game.World.FindWithTag("MiniMap")!.Get<MiniMapController>()!.MapCamera.Viewport;
+        foreach (var (bearing, angle) in new[] { (180f, 180f), (-90f, -90f), (90f, 90f), (60f, 60f) })
+        {
+            StandFacing(game, car, goal, bearing);
+            Assert.True(edge.ActiveInHierarchy, $"no edge arrow with the goal at {bearing} degrees");
+            var at = pointer.Aim.At;
+            Assert.False(at.X >= map.X && at.X <= map.X + map.Z && at.Y >= map.Y && at.Y <= map.Y + map.W, $"the arrow at {at} covers the minimap");
+            float off = MathF.Abs(((edge.Get<Arrow>()!.Angle - angle) % 360f + 540f) % 360f - 180f);
+            Assert.True(off < 30f, $"with the goal at {bearing} degrees the arrow points {edge.Get<Arrow>()!.Angle:0}");
+        }
+        int metres = (int)MathF.Round(Vector2.Distance(new(car.Transform.Position.X, car.Transform.Position.Z), new(goal.X, goal.Z)));
+        Assert.Equal($"{metres} m", distance.Text);
+
+        StandFacing(game, car, goal, 0f);
+        Assert.True(pointer.Aim.OnScreen, "the goal ahead is not in view");
+        Assert.False(edge.ActiveInHierarchy, "the edge arrow stays with the goal in view");
+        Assert.True(distance.Object.ActiveInHierarchy, "the distance goes with the arrow");
+    }
+
+    [Fact]
+    public void Near_the_goal_neither_the_arrow_nor_the_distance_hides_under_the_minimap_and_once_delivered_both_go()
+    {
+        using var game = Mission(0);
+        var car = game.Controller().GetChild(PlayerControllerTemplate.FirstCar);
+        var goal = game.World.FindFirst<CarCollisionDetector>()!.Transform.Position;
+        var pointer = game.Find<GoalPointer>("Guidance");
+        var route = game.Find<MiniMapGoal>("Guidance").Route;
+        var map = game.World.FindWithTag("MiniMap")!.Get<MiniMapController>()!.MapCamera.Viewport;
+        // On the streets, a few dozen metres short of the client, as a player comes up to it.
+        var near = route.Reverse().Skip(1).First(c => Vector3.Distance(c, goal) > 25f);
+        car.Transform.Position = near with { Y = 0.6f };
+
+        for (float bearing = -10f; bearing <= 70f; bearing += 10f)
+        {
+            StandFacing(game, car, goal, bearing);
+            var at = pointer.Aim.At;
+            Assert.False(at.X >= map.X && at.X <= map.X + map.Z && at.Y >= map.Y && at.Y <= map.Y + map.W,
+                $"with the goal {bearing} degrees right, the {(pointer.Aim.OnScreen ? "distance" : "arrow")} at {at} is under the minimap");
+        }
+
+        car.Transform.Position = goal with { Y = 0.6f };
+        game.Host.RunGameSeconds(0.5);
+        Assert.False(game.Find("GoalDistance").ActiveInHierarchy, "the distance still counts to a delivery made");
+        Assert.False(game.Find("GoalEdgeArrow").ActiveInHierarchy);
+        Assert.False(game.Find<MiniMapGoal>("Guidance").icon.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(MiniMapOrientation.HeadingUp)]
+    [InlineData(MiniMapOrientation.NorthUp)]
+    public void A_far_goal_sits_on_the_minimaps_edge_in_its_direction_and_the_route_runs_along_the_streets_to_it(MiniMapOrientation orientation)
+    {
+        using var game = Mission(0);
+        var car = game.Controller().GetChild(PlayerControllerTemplate.FirstCar);
+        var goal = game.World.FindFirst<CarCollisionDetector>()!.Transform.Position;
+        var onMap = game.Find<MiniMapGoal>("Guidance");
+        var map = game.World.FindWithTag("MiniMap")!.Get<MiniMapController>()!;
+        map.Orientation = orientation;
+        car.Transform.Rotation = Angles.FromEuler(0f, 30f, 0f);
+        game.Host.RunGameSeconds(1);
+        Assert.True(Vector3.Distance(car.Transform.Position, goal) > 300f, "the test wants a goal far off the map");
+
+        // As the map camera draws them: the icon on the viewport's edge band, the goal itself off it, the same way.
+        var mapCamera = map.MapCamera;
+        var vp = mapCamera.Viewport;
+        var middle = new Vector2((vp.X + vp.Z / 2f) * Screen.X, (vp.Y + vp.W / 2f) * Screen.Y);
+        var half = new Vector2(vp.Z * Screen.X, vp.W * Screen.Y) / 2f;
+        var icon = CameraRay.ToScreen(mapCamera, onMap.icon.Transform.Position, Screen)!.Value - middle;
+        var target = CameraRay.ToScreen(mapCamera, goal, Screen)!.Value - middle;
+        Assert.True(onMap.IconOnEdge && onMap.icon.ActiveInHierarchy);
+        float reach = MathF.Max(MathF.Abs(icon.X) / half.X, MathF.Abs(icon.Y) / half.Y);
+        Assert.InRange(reach, 0.8f, 1f);
+        Assert.True(Vector2.Dot(Vector2.Normalize(icon), Vector2.Normalize(target)) > 0.995f, "the icon is not in the goal's direction");
+        Assert.True(mapCamera.Draws(onMap.icon.Layer) && !game.Find("MainCamera").Get<Camera>()!.Draws(onMap.icon.Layer), "the icon is not for the map alone");
+
+        var route = onMap.Route;
+        Assert.True(route.Count > 2, "the route is a straight line");
+        Assert.True(Vector2.Distance(new(route[^1].X, route[^1].Z), new(goal.X, goal.Z)) < 1f, "the route does not end at the goal");
+        var streets = game.World.FindFirst<RoadNetwork>()!.Grid!;
+        for (int i = 0; i < route.Count - 1; i++)
+        {
+            var (x, z) = streets.CellOf(route[i]);
+            Assert.True(streets.IsWalkable(x, z), $"corner {i} at {route[i]} is off the streets");
+        }
+        Assert.True(onMap.route.Shown > 0);
+
+        // Close by, the icon is the goal's own place.
+        car.Transform.Position = goal + new Vector3(0f, 0.6f, -25f);
+        game.Host.RunGameSeconds(0.5);
+        Assert.False(onMap.IconOnEdge);
+        Assert.True(Vector2.Distance(new(onMap.icon.Transform.Position.X, onMap.icon.Transform.Position.Z), new(goal.X, goal.Z)) < 0.5f);
+    }
+
+    [Fact]
+    public void When_the_first_car_is_delivered_the_guidance_moves_to_the_second_car_and_its_zone()
+    {
+        using var game = Mission(1);
+        var controller = game.Controller();
+        var (first, second) = (controller.GetChild(0), controller.GetChild(2));
+        var goals = game.Find<GoalTracker>("Guidance");
+        var onMap = game.Find<MiniMapGoal>("Guidance");
+        var firstZone = goals.Goal!;
+        Assert.Equal("CarCollisionDetector", firstZone.Tag);
+
+        first.Transform.Position = firstZone.Transform.Position;
+        Assert.True(game.Host.RunUntil(() => goals.Goal is { } g && g != firstZone, maxRealSeconds: 10), "the guidance never found the client's zone");
+
+        var clientZone = goals.Goal!.Transform.Position;
+        game.Host.RunGameSeconds(0.6);
+        Assert.Same(second, game.Find<PlayerControl>("PlayerControl").Current);
+        Assert.True(Vector2.Distance(new(onMap.Route[^1].X, onMap.Route[^1].Z), new(clientZone.X, clientZone.Z)) < 1f, "the route still runs to the first zone");
+        var from = second.Transform.Position;
+        int metres = (int)MathF.Round(Vector2.Distance(new(from.X, from.Z), new(clientZone.X, clientZone.Z)));
+        Assert.Equal($"{metres} m", game.Find<TextLabel>("GoalDistance").Text);
+    }
+
+    [Fact]
+    public void In_free_mode_on_foot_the_guidance_shows_the_nearest_parked_car_and_nothing_while_driving()
+    {
+        using var game = new GameFixture(GameFixture.Returning);
+        game.Click("BtnFreeMode");
+        game.RunUntilScene(SceneNames.GamePlay);
+        game.Host.RunGameSeconds(1);
+        var handler = game.Find<FreeModeHandler>("FreeModeHandler");
+        var goals = game.Find<GoalTracker>("Guidance");
+        var walker = handler.Walker!;
+
+        SceneObject Nearest() => handler.carsModel.Where(c => c.ActiveInHierarchy).MinBy(c => Vector3.Distance(c.Transform.Position, walker.Transform.Position))!;
+        Assert.Same(Nearest(), goals.Goal);
+
+        // Walked over to another car, that one is the goal.
+        var other = handler.carsModel.Where(c => c.ActiveInHierarchy && c != goals.Goal).First();
+        walker.Transform.Position = other.Transform.Position + new Vector3(6f, 0f, 0f);
+        game.Host.RunGameSeconds(0.5);
+        Assert.Same(Nearest(), goals.Goal);
+        Assert.Same(other, goals.Goal);
+
+        game.Find<PlayerControl>("PlayerControl").Take(other);
+        game.Host.RunGameSeconds(0.5);
+        Assert.Null(goals.Goal);
+        Assert.False(game.Find("GoalDistance").ActiveInHierarchy);
+    }
+}
