@@ -144,4 +144,19 @@ public class SettingsScreenTests
         Assert.True(game.Shown("PauseScreen"));
         Assert.Equal(0f, game.World.Time.TimeScale);
     }
+
+    [Fact]
+    public void The_minimap_row_turns_the_mission_minimap_at_once()
+    {
+        using var game = new GameFixture(GameFixture.Returning);
+        game.StartMission(0);
+        var miniMap = game.World.FindFirst<Kits.MiniMap.MiniMapController>()!;
+        Assert.Equal(Kits.MiniMap.MiniMapOrientation.NorthUp, miniMap.Orientation);
+
+        game.Click("BtnPause");
+        game.Click("PauseScreen/Panel/" + Scenes.SettingsPanel.OpenButton);
+        game.Click("BtnMiniMap");
+
+        Assert.Equal(Kits.MiniMap.MiniMapOrientation.HeadingUp, miniMap.Orientation);
+    }
 }

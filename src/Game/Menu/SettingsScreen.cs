@@ -16,8 +16,8 @@ public sealed class SettingsScreen : Behaviour
 {
     public const string ControlsScreenName = "ControlsScreen";
     public static readonly string[] Qualities = ["auto", "low", "medium", "high"];
-    public static readonly string[] MiniMapOrientations = ["north", "heading"];
-    public const string DefaultQuality = "auto", DefaultMiniMap = "north";
+    public static readonly string[] MiniMapOrientations = [MiniMapOrientationSetting.NorthUp, MiniMapOrientationSetting.HeadingUp];
+    public const string DefaultQuality = "auto", DefaultMiniMap = MiniMapOrientationSetting.NorthUp;
 
     public Slider masterVolume = null!;
     public Slider musicVolume = null!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityCargo.Engine;
+using CityCargo.Game.State;
 using CityCargo.Engine.Animation;
 using CityCargo.Engine.Audio;
 using CityCargo.Engine.Rendering;
@@ -80,7 +81,9 @@ public static class VehicleRig
         var map = scene.Create("MiniMap");
         map.Tag = AssignCarToMiniMapScrip.MiniMapTag;
         var camera = scene.Create("MapCamera", map).Add(MiniMapController.CreateCamera(size));
-        return map.Add(new MiniMapController { MapCamera = camera, Control = control });
+        var controller = map.Add(new MiniMapController { MapCamera = camera, Control = control });
+        map.Add(new MiniMapOrientationSetting { miniMap = controller });
+        return controller;
     }
 
     /// <summary>Gas, brake and boost at the bottom right, steering at the bottom left, shown while a vehicle that wants pedals is controlled.</summary>
