@@ -36,6 +36,9 @@ public static class GamePlayScene
         var roads = global::CityCargo.Scenes.Missions.MissionContent.AddToMap(scene, map);
         helper.cityPathPoints = [.. map.CityPathPoints];
         helper.city2PathPoints = [.. map.City2PathPoints];
+        Crowds.Add(map);
+        HarbourTraffic.Add(map.Harbour);
+        scene.World.Navigation.UseGrid(Walkways.BuildGrid(map));
         Sky(scene);
 
         var rig = VehicleRig.Build(scene, mapSize: 180f);

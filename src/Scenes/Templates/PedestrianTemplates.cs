@@ -17,7 +17,7 @@ public static class PedestrianTemplates
     public const float Height = 1.8f;
     public const float Radius = 0.35f;
     public const float Mass = 70f;
-    public const string Model = "Model";
+    public const string Model = "Model", BodyName = "Body";
 
     private static readonly Color Skin = new(0.93f, 0.76f, 0.62f);
     private static readonly Color DarkSkin = new(0.55f, 0.38f, 0.26f);
@@ -41,10 +41,14 @@ public static class PedestrianTemplates
         var look = Looks[index];
         var root = new SceneObject(name) { Tag = Tag };
         root.Add(new RigidBody { Mass = Mass, Constraints = RigidbodyConstraints.FreezeRotation });
-        root.Add(new CapsuleCollider { Radius = Radius, Height = Height, Center = new Vector3(0f, Height / 2f, 0f) });
         root.Add(new NavAgent { Speed = CivilianAI.WalkSpeed, AngularSpeed = 240f });
         root.Add(new Animator { Controller = Controller() });
         root.Add(new CivilianAI());
+        // On a child, so the far ones can leave the simulation without losing their body.
+        var body = Parts.Empty(BodyName, root);
+        body.Tag = Tag;
+        body.Add(new CapsuleCollider { Radius = Radius, Height = Height, Center = new Vector3(0f, Height / 2f, 0f) });
+        root.Add(new NearbyPhysics { body = body });
 
         var model = Parts.Empty(Model, root);
         Parts.Piece(model, "Torso", MeshShape.Box, new Vector3(0f, 1.17f, 0f), new Vector3(0.44f, 0.6f, 0.26f), look.Shirt);
