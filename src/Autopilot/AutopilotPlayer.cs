@@ -36,6 +36,7 @@ public sealed class AutopilotPlayer : IInputSource
     private SceneObject? _goal;
     private readonly CarDriver _driver = new();
     private readonly TankPilot _tank = new();
+    private readonly CrowdWatch _crowd = new();
     private readonly RoutePlanner _planner = new();
     private readonly List<Vector3> _route = new();
     private readonly List<string> _buttons;
@@ -92,6 +93,7 @@ public sealed class AutopilotPlayer : IInputSource
             _flier.Reset();
             ForgetRoute();
             _tank.Reset();
+            _crowd.Reset();
             _nextTapAt = world.Time.RealNow + SceneSettle;
         }
 
@@ -188,7 +190,7 @@ public sealed class AutopilotPlayer : IInputSource
             _nextCorner = 0;
             _replanAt = world.Time.Now + 5.0;
         }
-        return _driver.Drive(car, _route, ref _nextCorner, world.Time.Delta);
+        return _crowd.Yield(world, car.Transform, car.ForwardSpeed, _driver.Drive(car, _route, ref _nextCorner, world.Time.Delta));
     }
 
     private bool OffRoute(Vector3 at)

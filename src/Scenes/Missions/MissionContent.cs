@@ -55,13 +55,16 @@ public static class MissionContent
             case MissionKind.Tank { Assault: true }:
                 TankAssaultContent.Add(group, hud.Canvas, goal);
                 break;
+            case MissionKind.Tank:
+                TankInTownContent.Add(group, goal);
+                break;
             case MissionKind.Flight flight:
                 FlightContent.Add(group, flight, completeScreen);
                 break;
             case MissionKind.Garage:
                 GarageContent.Add(group, hud.Canvas, map, completeScreen);
                 break;
-            // The tank in town and the finale bring their own zones.
+            // The finale brings its own zones.
         }
     }
 
