@@ -37,6 +37,7 @@ public static class GamePlayScene
         helper.cityPathPoints = [.. map.CityPathPoints];
         helper.city2PathPoints = [.. map.City2PathPoints];
         Crowds.Add(map);
+        scene.World.Physics.SetLayerCollision(Templates.PedestrianTemplates.Layer, Templates.PedestrianTemplates.Layer, false);
         HarbourTraffic.Add(map.Harbour);
         scene.World.Navigation.UseGrid(Walkways.BuildGrid(map));
         Sky(scene);

@@ -20,7 +20,8 @@ public static class Walkways
     public static NavGridSettings Settings { get; } =
         NavGridSettings.Covering(new Vector3(City2West - 4f, 0f, -DowntownEdge - 10f), new Vector3(DowntownEdge + 4f, 0f, DowntownEdge + 10f)) with
         {
-            AgentRadius = 0.3f,
+            // A pedestrian's body and a little: walkers keep off walls, lamps and trees without touching them.
+            AgentRadius = 0.45f,
         };
 
     /// <summary>The grid pedestrians walk on; handed to the world's navigation by the gameplay scene.</summary>
