@@ -59,10 +59,11 @@ public static class PedestrianTemplates
 
         var model = Parts.Empty(Model, root);
         Parts.Piece(model, "Torso", MeshShape.Box, new Vector3(0f, 1.17f, 0f), new Vector3(0.44f, 0.6f, 0.26f), look.Shirt);
-        Parts.Piece(model, "Head", MeshShape.Sphere, new Vector3(0f, 1.62f, 0f), new Vector3(0.26f, 0.3f, 0.26f), look.Skin);
+        // Rounds of few faces: a crowd of spheres would cost the renderer more than the whole town.
+        Parts.Piece(model, "Head", MeshShape.Cylinder, new Vector3(0f, 1.62f, 0f), new Vector3(0.26f, 0.3f, 0.26f), look.Skin);
         if (look.Woman)
         {
-            Parts.Piece(model, "Hair", MeshShape.Sphere, new Vector3(0f, 1.6f, -0.06f), new Vector3(0.3f, 0.4f, 0.26f), new Color(0.35f, 0.2f, 0.1f));
+            Parts.Piece(model, "Hair", MeshShape.Cylinder, new Vector3(0f, 1.6f, -0.06f), new Vector3(0.3f, 0.4f, 0.26f), new Color(0.35f, 0.2f, 0.1f));
             Parts.Piece(model, "Skirt", MeshShape.Cone, new Vector3(0f, 0.72f, 0f), new Vector3(0.5f, 0.36f, 0.4f), look.Shirt);
         }
         foreach (float side in new[] { -1f, 1f })
