@@ -76,4 +76,18 @@ public class CrowdSceneTests
         host.StepFrame();
         Assert.False(helper.warningScreen.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_boat_casts_off_from_the_basin_without_a_collider_and_sails_out_past_hidden_buoys()
+    {
+        using var host = Mission(0);
+        var boat = host.World.FindFirst<WaypointRider>()!;
+        var start = boat.Transform.Position;
+        Assert.Empty(boat.Object.GetAllInChildren<Collider>());
+        Assert.All(host.World.FindByName(WaypointRider.RouteName)!.GetAllInChildren<MeshRenderer>(), buoy => Assert.False(buoy.Enabled));
+
+        host.RunGameSeconds(20);
+        Assert.True(boat.TargetWaypoint >= 2, $"the boat is at {boat.Transform.Position}");
+        Assert.True(boat.Transform.Position.X > start.X + 60f);
+    }
 }
