@@ -74,6 +74,7 @@ public static class PedestrianTemplates
             var arm = Parts.Empty("Arm" + s, model, new Vector3(side * 0.29f, 1.44f, 0f));
             Parts.Draw(arm, MeshShape.Box, new Vector3(0.12f, 0.62f, 0.13f), look.Shirt, new Vector3(0f, -0.3f, 0f));
         }
+        root.Add(new DrawDistance { model = model });
         return root;
     }
 

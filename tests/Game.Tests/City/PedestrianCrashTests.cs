@@ -40,7 +40,7 @@ public class PedestrianCrashTests : IDisposable
     }
 
     [Fact]
-    public void A_pedestrian_far_from_the_camera_leaves_the_simulation_and_comes_back_as_the_camera_nears()
+    public void A_pedestrian_far_from_the_camera_leaves_the_simulation_and_then_the_picture_and_comes_back_as_the_camera_nears()
     {
         var camera = _rig.World.Add(new SceneObject("MainCamera"));
         camera.Add(new Engine.Rendering.Camera());
@@ -56,6 +56,15 @@ public class PedestrianCrashTests : IDisposable
             Assert.True(simulated == nearby.IsSimulated, $"at {distance} m");
             Assert.Equal(!simulated, body.IsKinematic);
             Assert.Equal(simulated, _rig.World.Physics.Raycast(new Vector3(-5f, 1f, 0f), Vector3.UnitX, out _, 10f));
+        }
+
+        // Drawn within 130 m, hidden beyond 140 m, walking all along.
+        var model = civil.Find(PedestrianTemplates.Model)!;
+        foreach (var (distance, drawn) in new[] { (135f, true), (150f, false), (135f, false), (120f, true) })
+        {
+            camera.Transform.Position = new Vector3(distance, 2f, 0f);
+            _rig.Host.StepFrames(2);
+            Assert.True(drawn == model.ActiveInHierarchy, $"at {distance} m");
         }
     }
 }
