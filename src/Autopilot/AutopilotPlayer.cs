@@ -37,6 +37,7 @@ public sealed class AutopilotPlayer : IInputSource
     private readonly CarDriver _driver = new();
     private readonly TankPilot _tank = new();
     private readonly FreeRoamer _free = new();
+    private readonly CrowdWatch _crowd = new();
     private readonly RoutePlanner _planner = new();
     private readonly List<Vector3> _route = new();
     private readonly List<string> _buttons;
@@ -99,6 +100,7 @@ public sealed class AutopilotPlayer : IInputSource
             ForgetRoute();
             _tank.Reset();
             _free.Reset();
+            _crowd.Reset();
             _nextTapAt = world.Time.RealNow + SceneSettle;
         }
 
@@ -196,7 +198,7 @@ public sealed class AutopilotPlayer : IInputSource
             _nextCorner = 0;
             _replanAt = world.Time.Now + 5.0;
         }
-        return _driver.Drive(car, _route, ref _nextCorner, world.Time.Delta);
+        return _crowd.Yield(world, car.Transform, car.ForwardSpeed, _driver.Drive(car, _route, ref _nextCorner, world.Time.Delta));
     }
 
     private bool OffRoute(Vector3 at)

@@ -21,6 +21,7 @@ public sealed class TankPilot
 
     private readonly RoutePlanner _planner = new();
     private readonly TankDriver _driver = new();
+    private readonly CrowdWatch _crowd = new();
     private readonly List<Vector3> _route = new();
     private readonly List<DamageManager> _targets = new();
     private Vector3 _routeGoal;
@@ -44,6 +45,7 @@ public sealed class TankPilot
         _hasRoute = false;
         _tookPickUp = false;
         _driver.Reset();
+        _crowd.Reset();
         _nextLookAt = 0;
     }
 
@@ -104,7 +106,7 @@ public sealed class TankPilot
             _next = 0;
             _replanAt = world.Time.Now + 5.0;
         }
-        return _driver.Drive(tank, _route, ref _next, world.Time.Delta);
+        return _crowd.Yield(world, tank.Transform, tank.ForwardSpeed, _driver.Drive(tank, _route, ref _next, world.Time.Delta));
     }
 
     private DamageManager? NearestTarget(Vector3 at)

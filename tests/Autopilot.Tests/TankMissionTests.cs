@@ -43,4 +43,20 @@ public class TankMissionTests
         Assert.True(run.Player.Tank.TookPickUp, "the extra weapon was not taken");
         Assert.False(run.World.FindByName("MissionFailed")!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void It_drives_the_tank_through_the_crowds_of_downtown_to_the_last_arrival_zone()
+    {
+        int mission = Campaign.Missions.First(p => p.Content is MissionKind.Tank { Assault: false }).Id;
+        using var run = new AutopilotRun(SceneNames.MainMenu, AutopilotPlayer.ForCampaign(mission), CampaignTests.Unlocked(mission));
+        Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
+        Assert.True(run.RunUntil(() => run.World.FindAll<CityCargo.Game.City.CivilianAI>().Count >= 150, 5), "downtown has no crowd");
+
+        var complete = run.World.FindByName("MissionComplete")!;
+        Assert.True(run.RunUntil(() => complete.ActiveInHierarchy, 300),
+            $"no win; tank at {PlayerControl.In(run.World)?.Current?.Transform.Position}, zone {run.World.FindFirst<TankCollisionDetector>()?.Object.Name}");
+        Assert.Equal(3, run.World.Log.CountOf("game object name Hull"));
+        Assert.False(run.World.FindByName("MissionFailed")!.ActiveInHierarchy);
+        Assert.True(HelperMethods.Instance!.civilianDieCounter < 4);
+    }
 }

@@ -18,12 +18,6 @@ public class SceneCoverageTests
     /// <summary>Behaviours a later issue will place, with that issue's subject.</summary>
     private static readonly Dictionary<Type, string> Pending = new()
     {
-        [typeof(CivilianAI)] = CityLife,
-        [typeof(CivilianSpawner)] = CityLife,
-        [typeof(Spawner)] = CityLife,
-        [typeof(Waypoint)] = CityLife,
-        [typeof(WaypointRider)] = CityLife,
-        [typeof(AutoDisabler)] = CityLife,
         [typeof(ObjectDisabler)] = CityLife,
     };
 

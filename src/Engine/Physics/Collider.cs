@@ -27,6 +27,14 @@ public abstract class Collider : Component
     internal PoseStamp Stamp;
     internal Vector3 RegisteredScale;
 
+    // The shape this collider had on its body when it last left the simulation, kept so that coming back
+    // (a child switched off and on) costs no garbage. Any change to the collider drops it.
+    internal RigidBodyShape? Spare;
+    internal ShapeLink? SpareLink;
+    internal RigidBody? SpareBody;
+    internal PoseStamp SpareStamp;
+    internal Vector3 SpareScale, SpareCenterOfMass;
+
     private protected Collider() { }
 
     public bool IsTrigger
@@ -88,6 +96,7 @@ public abstract class Collider : Component
     /// <summary>A size or flag changed: rebuild the shape if it is in the simulation.</summary>
     private protected void Changed()
     {
+        Spare = null;
         if (Shape != null) _sim?.Rebuild(this);
     }
 

@@ -169,6 +169,7 @@ public sealed class PhysicsWorld
     {
         if (collider.Shape == null) return;
         Unregister(collider);
+        collider.Spare = null;
         Register(collider);
         SettleMass();
     }
@@ -345,7 +346,7 @@ public sealed class PhysicsWorld
         var body = c.Object.GetInParent<RigidBody>();
         if (body?.Native is { } nb)
         {
-            var shape = ShapeFactory.Create(c, nb.Position.ToV(), nb.Orientation.ToQ());
+            var shape = TakeSpare(c, body) ?? ShapeFactory.Create(c, nb.Position.ToV(), nb.Orientation.ToQ());
             nb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
             c.Body = body;
@@ -382,6 +383,19 @@ public sealed class PhysicsWorld
         if (c.IsTrigger) _triggers.Add(c);
     }
 
+    /// <summary>The collider's kept shape, if it still fits: the same body, pose on it, scale and centre of mass.</summary>
+    private static RigidBodyShape? TakeSpare(Collider c, RigidBody body)
+    {
+        var shape = c.Spare;
+        c.Spare = null;
+        if (shape == null || c.SpareBody != body || c.SpareCenterOfMass != body.CenterOfMass
+            || PhysicsConvert.Abs(c.Object.Transform.LossyScale) != c.SpareScale || PoseStamp.Of(c.Object, body.Object) != c.SpareStamp)
+            return null;
+        c.Link = c.SpareLink;
+        c.RegisteredScale = c.SpareScale;
+        return shape;
+    }
+
     private void Unregister(Collider c)
     {
         var shape = c.Shape;
@@ -393,6 +407,12 @@ public sealed class PhysicsWorld
             shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             body.Colliders.Remove(c);
             MarkMassDirty(body);
+            c.Spare = shape;
+            c.SpareLink = c.Link;
+            c.SpareBody = body;
+            c.SpareStamp = PoseStamp.Of(c.Object, body.Object);
+            c.SpareScale = c.RegisteredScale;
+            c.SpareCenterOfMass = body.CenterOfMass;
         }
         else
         {
@@ -551,7 +571,7 @@ public sealed class PhysicsWorld
     private void RebuildAll(List<Collider> colliders)
     {
         if (colliders != _scratch) { _scratch.Clear(); _scratch.AddRange(colliders); }
-        foreach (var c in _scratch) { Unregister(c); Register(c); }
+        foreach (var c in _scratch) { Unregister(c); c.Spare = null; Register(c); }
         _scratch.Clear();
         SettleMass();
     }

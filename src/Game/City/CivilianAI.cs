@@ -136,7 +136,7 @@ public sealed class CivilianAI : Behaviour
 
     public void AdjustingHeightCollider()
     {
-        if (Get<CapsuleCollider>() is { } capsule) capsule.Height = LyingHeight;
+        if (Object.GetInChildren<CapsuleCollider>(includeInactive: true) is { } capsule) capsule.Height = LyingHeight;
     }
 
     public void DisablingCivil() => Object.SetActive(false);

@@ -16,7 +16,8 @@ public sealed class CivilianSpawner : Behaviour
     {
         if (templates.Count == 0 || (!isCity1 && !isCity2)) return;
         int id = World.Random.Range(0, templates.Count);
-        civilHolder = World.Spawn(templates[id], Transform.Position, Transform.Rotation);
+        // Beside the spawner, so the crowd comes and goes with its city.
+        civilHolder = World.Spawn(templates[id], Transform.Position, Transform.Rotation, Object.Parent);
         var civil = civilHolder.Get<CivilianAI>();
         if (civil != null)
         {

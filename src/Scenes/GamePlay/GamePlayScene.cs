@@ -37,6 +37,10 @@ public static class GamePlayScene
         var roads = global::CityCargo.Scenes.Missions.MissionContent.AddToMap(scene, map);
         helper.cityPathPoints = [.. map.CityPathPoints];
         helper.city2PathPoints = [.. map.City2PathPoints];
+        Crowds.Add(map);
+        scene.World.Physics.SetLayerCollision(Templates.PedestrianTemplates.Layer, Templates.PedestrianTemplates.Layer, false);
+        HarbourTraffic.Add(map.Harbour);
+        scene.World.Navigation.UseGrid(Walkways.BuildGrid(map));
         Sky(scene);
 
         var rig = VehicleRig.Build(scene, mapSize: 180f);

@@ -73,7 +73,8 @@ internal static class MissionGroups
         if (plan.City == MissionCity.City2)
         {
             controller.city1Evn = map.City1;
-            controller.city2Evn = map.City2;
+            // City 2 always stands; what showing it adds is its people.
+            controller.city2Evn = map.City2Pedestrians;
         }
 
         var forward = Vector3.Transform(Vector3.UnitZ, spawn.Transform.Rotation);

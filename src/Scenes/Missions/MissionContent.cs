@@ -56,6 +56,9 @@ public static class MissionContent
             case MissionKind.Tank { Assault: true }:
                 TankAssaultContent.Add(group, hud.Canvas, goal);
                 break;
+            case MissionKind.Tank:
+                TankInTownContent.Add(group, goal);
+                break;
             case MissionKind.Flight flight:
                 FlightContent.Add(group, flight, completeScreen);
                 break;
@@ -65,7 +68,6 @@ public static class MissionContent
             case MissionKind.Finale when finaleOk != null:
                 FinaleContent.Add(group, goal, map, hud, finaleOk);
                 break;
-            // The tank in town brings its own zones.
         }
     }
 

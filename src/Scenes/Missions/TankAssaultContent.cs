@@ -53,7 +53,7 @@ public static class TankAssaultContent
         }
     }
 
-    private static void ArrivalZone(SceneObject parent, string name, Vector3 foot, SceneObject? next, bool last)
+    internal static void ArrivalZone(SceneObject parent, string name, Vector3 foot, SceneObject? next, bool last)
     {
         var zone = Parts.Empty(name, parent, foot + new Vector3(0f, ZoneSize.Y / 2f, 0f));
         zone.Add(new BoxCollider { Size = ZoneSize, IsTrigger = true });

@@ -17,7 +17,11 @@ public static class PedestrianTemplates
     public const float Height = 1.8f;
     public const float Radius = 0.35f;
     public const float Mass = 70f;
-    public const string Model = "Model";
+    /// <summary>How far the body's bottom floats over the feet: above a kerb's height.</summary>
+    public const float Lift = 0.2f;
+    /// <summary>Pedestrians' own layer: they pass through one another instead of shoving.</summary>
+    public const int Layer = 9;
+    public const string Model = "Model", BodyName = "Body";
 
     private static readonly Color Skin = new(0.93f, 0.76f, 0.62f);
     private static readonly Color DarkSkin = new(0.55f, 0.38f, 0.26f);
@@ -39,19 +43,27 @@ public static class PedestrianTemplates
     public static SceneObject Build(string name, int index)
     {
         var look = Looks[index];
-        var root = new SceneObject(name) { Tag = Tag };
-        root.Add(new RigidBody { Mass = Mass, Constraints = RigidbodyConstraints.FreezeRotation });
-        root.Add(new CapsuleCollider { Radius = Radius, Height = Height, Center = new Vector3(0f, Height / 2f, 0f) });
+        var root = new SceneObject(name) { Tag = Tag, Layer = Layer };
+        // Held at its height and clear of the ground, so walking makes no contacts; a car still hits it.
+        root.Add(new RigidBody { Mass = Mass, UseGravity = false, Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY });
         root.Add(new NavAgent { Speed = CivilianAI.WalkSpeed, AngularSpeed = 240f });
         root.Add(new Animator { Controller = Controller() });
         root.Add(new CivilianAI());
+        // On a child, so the far ones can leave the simulation without losing their body.
+        var body = Parts.Empty(BodyName, root);
+        body.Tag = Tag;
+        body.Layer = Layer;
+        body.Add(new CapsuleCollider { Radius = Radius, Height = Height - Lift, Center = new Vector3(0f, (Height + Lift) / 2f, 0f) });
+        var nearby = root.Add(new NearbyPhysics { body = body });
+        root.Add(new GroundFollower { nearby = nearby });
 
         var model = Parts.Empty(Model, root);
         Parts.Piece(model, "Torso", MeshShape.Box, new Vector3(0f, 1.17f, 0f), new Vector3(0.44f, 0.6f, 0.26f), look.Shirt);
-        Parts.Piece(model, "Head", MeshShape.Sphere, new Vector3(0f, 1.62f, 0f), new Vector3(0.26f, 0.3f, 0.26f), look.Skin);
+        // Rounds of few faces: a crowd of spheres would cost the renderer more than the whole town.
+        Parts.Piece(model, "Head", MeshShape.Cylinder, new Vector3(0f, 1.62f, 0f), new Vector3(0.26f, 0.3f, 0.26f), look.Skin);
         if (look.Woman)
         {
-            Parts.Piece(model, "Hair", MeshShape.Sphere, new Vector3(0f, 1.6f, -0.06f), new Vector3(0.3f, 0.4f, 0.26f), new Color(0.35f, 0.2f, 0.1f));
+            Parts.Piece(model, "Hair", MeshShape.Cylinder, new Vector3(0f, 1.6f, -0.06f), new Vector3(0.3f, 0.4f, 0.26f), new Color(0.35f, 0.2f, 0.1f));
             Parts.Piece(model, "Skirt", MeshShape.Cone, new Vector3(0f, 0.72f, 0f), new Vector3(0.5f, 0.36f, 0.4f), look.Shirt);
         }
         foreach (float side in new[] { -1f, 1f })
@@ -62,6 +74,7 @@ public static class PedestrianTemplates
             var arm = Parts.Empty("Arm" + s, model, new Vector3(side * 0.29f, 1.44f, 0f));
             Parts.Draw(arm, MeshShape.Box, new Vector3(0.12f, 0.62f, 0.13f), look.Shirt, new Vector3(0f, -0.3f, 0f));
         }
+        root.Add(new DrawDistance { model = model });
         return root;
     }
 

@@ -36,7 +36,8 @@ public static class TankTemplate
 
     public static SceneObject Build(TankControls controls, string name = "Tank")
     {
-        var tank = new SceneObject(name) { Layer = CarTemplate.VehicleLayer };
+        // Tagged like its hull: whatever it runs into (a pedestrian, the water) reads the body's tag.
+        var tank = new SceneObject(name) { Tag = PlayerTag, Layer = CarTemplate.VehicleLayer };
         var body = tank.Add(new RigidBody { Mass = Mass, CenterOfMass = new Vector3(0f, 0.35f, 0f), AngularDrag = 0.5f });
         var physics = tank.Add(new TankPhysics());
         physics.AddRoadWheels(1.55f, -2.5f, 2.5f, 4, 0.45f);

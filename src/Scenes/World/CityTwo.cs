@@ -31,6 +31,10 @@ internal static class CityTwo
                     .Place(streets, (City2LinesX[i] + City2LinesX[i + 1]) / 2f, 0f, z, 90f);
         }
 
+        int n = 0;
+        foreach (var (_, centre, acrossX) in Walkways.Crossings(City2LinesX, City2LinesZ, City2RoadWidth))
+            RoadTemplates.Crossing($"Crossing_{++n}", City2RoadWidth).Place(streets, centre.X, 0f, centre.Y, acrossX ? 0f : 90f);
+
         var blocks = Parts.Empty("Blocks", city);
         var random = new Random(11);
         int col = 0;

@@ -57,18 +57,10 @@ internal static class Downtown
             }
         }
 
-        // Zebra crossings on every side of the inner junctions.
-        float away = RoadWidth / 2f + 2.5f;
-        for (int i = 1; i + 1 < DowntownLines.Length; i++)
-        for (int j = 1; j + 1 < DowntownLines.Length; j++)
-        {
-            float x = DowntownLines[i], z = DowntownLines[j];
-            string at = $"{i}_{j}";
-            RoadTemplates.Crossing($"Crossing_{at}_N", RoadWidth).Place(streets, x, 0f, z + away, 90f);
-            RoadTemplates.Crossing($"Crossing_{at}_S", RoadWidth).Place(streets, x, 0f, z - away, 90f);
-            RoadTemplates.Crossing($"Crossing_{at}_E", RoadWidth).Place(streets, x + away, 0f, z);
-            RoadTemplates.Crossing($"Crossing_{at}_W", RoadWidth).Place(streets, x - away, 0f, z);
-        }
+        // Zebra crossings wherever the walkways cross a street; the bars run with the traffic.
+        int n = 0;
+        foreach (var (_, centre, acrossX) in Walkways.Crossings(DowntownLines, DowntownLines, RoadWidth))
+            RoadTemplates.Crossing($"Crossing_{++n}", RoadWidth).Place(streets, centre.X, 0f, centre.Y, acrossX ? 0f : 90f);
     }
 
     /// <summary>A block's pavement and one to four offices on it, taller towards the middle of town.</summary>

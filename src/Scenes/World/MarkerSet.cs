@@ -52,7 +52,7 @@ internal static class MarkerSet
         foreach (var (x, y, z) in new[] { (-26f, kerb, 36f), (0f, 0f, 225f), (186f, 0f, 14f) })
             map.WeaponPickupList.Add(Add(map, markers, $"WeaponPickup_{++w}", x, y, z));
 
-        // Pedestrians walk between the corners of every block's sidewalk.
+        // Pedestrians walk between the corners and the middles of every block's sidewalk.
         AddCorners(map, markers, map.CityPathPointList, "CityPathPoint_", DowntownLines, DowntownLines, RoadWidth, kerb);
         AddCorners(map, markers, map.City2PathPointList, "City2PathPoint_", City2LinesX, City2LinesZ, City2RoadWidth, kerb);
         return markers;
@@ -67,6 +67,8 @@ internal static class MarkerSet
                      {
                          (linesX[i] + inset, linesZ[j] + inset), (linesX[i + 1] - inset, linesZ[j] + inset),
                          (linesX[i + 1] - inset, linesZ[j + 1] - inset), (linesX[i] + inset, linesZ[j + 1] - inset),
+                         ((linesX[i] + linesX[i + 1]) / 2f, linesZ[j] + inset), (linesX[i + 1] - inset, (linesZ[j] + linesZ[j + 1]) / 2f),
+                         ((linesX[i] + linesX[i + 1]) / 2f, linesZ[j + 1] - inset), (linesX[i] + inset, (linesZ[j] + linesZ[j + 1]) / 2f),
                      })
                 into.Add(Add(map, markers, $"{prefix}{into.Count + 1}", x, y, z));
     }

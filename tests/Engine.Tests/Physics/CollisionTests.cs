@@ -87,4 +87,41 @@ public class CollisionTests
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Equal(1, scene.World.Physics.StaticColliderCount); // the ground alone
     }
+
+    [Fact]
+    public void A_child_collider_switched_off_and_on_is_solid_again_at_its_new_size_and_comes_back_without_garbage()
+    {
+        using var scene = new PhysicsScene();
+        var walker = scene.Add(new SceneObject("Walker"));
+        walker.Add(new RigidBody { IsKinematic = true });
+        var part = new SceneObject("Body");
+        part.SetParent(walker);
+        var capsule = part.Add(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+        bool Solid(float y) => scene.World.Physics.Raycast(new Vector3(-3f, y, 0f), Vector3.UnitX, out _, 6f);
+
+        for (int round = 0; round < 3; round++)
+        {
+            part.SetActive(false);
+            scene.Steps(1);
+            Assert.False(Solid(1f));
+            part.SetActive(true);
+            scene.Steps(1);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        part.SetActive(false);
+        scene.Steps(1);
+        part.SetActive(true);
+        scene.Steps(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Solid(1f));
+        Assert.True(Solid(1.6f));
+
+        // Lowered while it was off: it comes back at the new height, not the kept one.
+        part.SetActive(false);
+        capsule.Height = 0.9f;
+        part.SetActive(true);
+        scene.Steps(1);
+        Assert.True(Solid(0.5f));
+        Assert.False(Solid(1.6f));
+    }
 }

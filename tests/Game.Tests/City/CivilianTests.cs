@@ -172,7 +172,7 @@ public class CivilianTests : IDisposable
         _rig.Seconds(9.5);
         Assert.Equal("Die", anim.CurrentStateName);
         Assert.Equal(CivilianAI.RunSpeed, civil.Get<NavAgent>()!.Speed);
-        Assert.Equal(CivilianAI.LyingHeight, civil.Get<CapsuleCollider>()!.Height);
+        Assert.Equal(CivilianAI.LyingHeight, civil.Object.GetInChildren<CapsuleCollider>()!.Height);
         Assert.True(civil.Object.ActiveSelf);
 
         _rig.Seconds(1);

@@ -38,4 +38,33 @@ public class PedestrianCrashTests : IDisposable
         Assert.Equal(dies, _rig.Manager.warningScreen.ActiveSelf);
         Assert.Equal(!dies, _rig.Manager.warningScreen_1.ActiveSelf);
     }
+
+    [Fact]
+    public void A_pedestrian_far_from_the_camera_leaves_the_simulation_and_then_the_picture_and_comes_back_as_the_camera_nears()
+    {
+        var camera = _rig.World.Add(new SceneObject("MainCamera"));
+        camera.Add(new Engine.Rendering.Camera());
+        var civil = _rig.World.Spawn(PedestrianTemplates.All[1], Vector3.Zero, Quaternion.Identity);
+        var nearby = civil.Get<NearbyPhysics>()!;
+        var body = civil.Get<RigidBody>()!;
+
+        // Switched on within 70 m, off beyond 80 m, and left as it is in between.
+        foreach (var (distance, simulated) in new[] { (100f, false), (75f, false), (60f, true), (75f, true), (85f, false) })
+        {
+            camera.Transform.Position = new Vector3(distance, 2f, 0f);
+            _rig.Host.StepFrames(2);
+            Assert.True(simulated == nearby.IsSimulated, $"at {distance} m");
+            Assert.Equal(!simulated, body.IsKinematic);
+            Assert.Equal(simulated, _rig.World.Physics.Raycast(new Vector3(-5f, 1f, 0f), Vector3.UnitX, out _, 10f));
+        }
+
+        // Drawn within 130 m, hidden beyond 140 m, walking all along.
+        var model = civil.Find(PedestrianTemplates.Model)!;
+        foreach (var (distance, drawn) in new[] { (135f, true), (150f, false), (135f, false), (120f, true) })
+        {
+            camera.Transform.Position = new Vector3(distance, 2f, 0f);
+            _rig.Host.StepFrames(2);
+            Assert.True(drawn == model.ActiveInHierarchy, $"at {distance} m");
+        }
+    }
 }

@@ -72,8 +72,8 @@ public sealed class WorldMapTests(LoadedMap loaded) : IClassFixture<LoadedMap>
         Assert.Equal(12, Map.CarHolders.Count);
         Assert.Equal(4, Map.FreeModeSpawns.Count);
         Assert.Equal(3, Map.HarbourRamps.Count);
-        Assert.Equal(15 * 4 + 4, Map.CityPathPoints.Count);
-        Assert.Equal(8 * 4, Map.City2PathPoints.Count);
+        Assert.Equal(16 * 8, Map.CityPathPoints.Count);
+        Assert.Equal(8 * 8, Map.City2PathPoints.Count);
         for (int i = 0; i < Map.CarHolders.Count; i++) Assert.Equal($"CarHolder_{i + 1}", Map.CarHolders[i].Name);
         Assert.Throws<KeyNotFoundException>(() => Map.Marker("NoSuchPlace"));
     }
