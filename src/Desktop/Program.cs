@@ -92,10 +92,12 @@ public static class Program
             return 2;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's pause key
-        Raylib.SetTargetFPS(bench ? 0 : 60);
+        // The loop paces itself, so "auto" quality can tell a frame's work from the wait for the next one.
+        Raylib.SetTargetFPS(0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var renderer = new WorldRenderer();
+        var quality = new QualityDirector(GameSettings.For(world), world.Rendering);
         var fonts = UiFonts.Load(AppContext.BaseDirectory, world.Log.Write);
         var painter = new RaylibPainter(fonts);
         var audio = AudioOutput.Open(world, options.Mute);
@@ -108,6 +110,7 @@ public static class Program
         // The loop: input and simulation, drawing, sound.
         while (!Raylib.WindowShouldClose())
         {
+            long workStart = Stopwatch.GetTimestamp();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -126,6 +129,9 @@ public static class Program
             Raylib.EndDrawing();
 
             audio.Pump();
+            double workSeconds = Stopwatch.GetElapsedTime(workStart).TotalSeconds;
+            quality.FrameDone(workSeconds * 1000.0);
+            if (!bench && workSeconds < FixedFrame) Raylib.WaitTime(FixedFrame - workSeconds);
 
             long now = Stopwatch.GetTimestamp();
             stats?.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds);
@@ -133,7 +139,7 @@ public static class Program
             if (last) break;
         }
 
-        if (stats != null) Console.WriteLine(stats.Summary());
+        if (stats != null) Console.WriteLine($"{stats.Summary()}, quality {world.Rendering.Quality.ToString().ToLowerInvariant()}");
 
         // De-initialization.
         audio.Dispose();
