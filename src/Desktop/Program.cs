@@ -130,7 +130,7 @@ public static class Program
 
             audio.Pump();
             double workSeconds = Stopwatch.GetElapsedTime(workStart).TotalSeconds;
-            quality.FrameDone(workSeconds * 1000.0);
+            quality.FrameDone(workSeconds * 1000.0, world.Scenes.IsLoading);
             if (!bench && workSeconds < FixedFrame) Raylib.WaitTime(FixedFrame - workSeconds);
 
             long now = Stopwatch.GetTimestamp();

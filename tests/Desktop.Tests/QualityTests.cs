@@ -55,6 +55,17 @@ public sealed class QualityTests
         Assert.Equal(QualityLevel.Medium, rendering.Quality); // auto carries on from what was drawn
     }
 
+    [Fact]
+    public void A_loading_screens_frames_judge_nothing()
+    {
+        var rendering = new RenderRegistry();
+        var director = new QualityDirector(GameSettings.InMemory(), rendering);
+        for (int i = 0; i < 3 * AutoQuality.Window; i++) director.FrameDone(60.0, loading: true);
+        for (int i = 0; i < AutoQuality.Window / 3; i++) director.FrameDone(60.0); // the scene's first frames
+        for (int i = 0; i < AutoQuality.Window - 1; i++) director.FrameDone(8.0);
+        Assert.Equal(QualityLevel.High, rendering.Quality);
+    }
+
     [Theory]
     [InlineData(350f, 1100f, 350f, 111.36f, 350f)]
     [InlineData(350f, 1100f, 2000f, 350f, 1100f)]

@@ -30,6 +30,9 @@ public sealed class AutoQuality
 
     public QualityLevel Level { get; private set; }
 
+    /// <summary>Drops the frames gathered so far, so that a loading screen's frames judge nothing.</summary>
+    public void Restart() => _count = 0;
+
     /// <summary>Takes one frame's work in milliseconds; returns the level to draw the next frame at.</summary>
     public QualityLevel Observe(double workMs)
     {

@@ -30,6 +30,18 @@ public sealed class QualityDirector
         };
     }
 
-    /// <summary>After each drawn frame, with its work in milliseconds (not the wait for the next one).</summary>
-    public void FrameDone(double workMs) => _rendering.Quality = _fixed ?? _auto.Observe(workMs);
+    /// <summary>
+    /// After each drawn frame, with its work in milliseconds (not the wait for the next one). Frames while a
+    /// scene builds in the background are a load's, not the scene's, and count for nothing.
+    /// </summary>
+    public void FrameDone(double workMs, bool loading = false)
+    {
+        if (_fixed is { } chosen)
+        {
+            _rendering.Quality = chosen;
+            return;
+        }
+        if (loading) _auto.Restart();
+        else _rendering.Quality = _auto.Observe(workMs);
+    }
 }
