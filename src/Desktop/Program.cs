@@ -96,7 +96,8 @@ public static class Program
             return 2;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's pause key
-        Raylib.SetTargetFPS(bench ? 0 : 60);
+        // The loop paces itself, so "auto" quality can tell a frame's work from the wait for the next one.
+        Raylib.SetTargetFPS(0);
         WindowIcon.Apply();
         if (!scripted) placement = PlaceWindow(settings);
         bool fullScreen = options.Fullscreen || !scripted && settings.GetBool(SettingKeys.FullScreen, false);
@@ -104,6 +105,7 @@ public static class Program
         if (MouseTapCounter.Install() is { } noTaps) world.Log.Write($"Mouse clicks are read once a frame ({noTaps}): a tap shorter than a frame may be missed");
 
         var renderer = new WorldRenderer();
+        var quality = new QualityDirector(GameSettings.For(world), world.Rendering);
         var fonts = UiFonts.Load(AppContext.BaseDirectory, world.Log.Write);
         var painter = new RaylibPainter(fonts);
         var audio = AudioOutput.Open(world, options.Mute);
@@ -116,6 +118,7 @@ public static class Program
         // The loop: input and simulation, drawing, sound.
         while (!Raylib.WindowShouldClose())
         {
+            long workStart = Stopwatch.GetTimestamp();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.SetBool(SettingKeys.FullScreen, fullScreen = !fullScreen);
             if (fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             else if (!fullScreen) placement = CurrentPlacement();
@@ -139,6 +142,9 @@ public static class Program
             if (screenshotKey || Raylib.IsKeyPressed(KeyboardKey.F12)) strayCaptures.Clear();
 
             audio.Pump();
+            double workSeconds = Stopwatch.GetElapsedTime(workStart).TotalSeconds;
+            quality.FrameDone(workSeconds * 1000.0, world.Scenes.IsLoading);
+            if (!bench && workSeconds < FixedFrame) Raylib.WaitTime(FixedFrame - workSeconds);
 
             long now = Stopwatch.GetTimestamp();
             stats?.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds);
@@ -146,7 +152,7 @@ public static class Program
             if (last) break;
         }
 
-        if (stats != null) Console.WriteLine(stats.Summary());
+        if (stats != null) Console.WriteLine($"{stats.Summary()}, quality {world.Rendering.Quality.ToString().ToLowerInvariant()}");
 
         // De-initialization.
         if (!scripted) placement.Write(settings);

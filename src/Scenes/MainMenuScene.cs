@@ -3,6 +3,7 @@ using CityCargo.Engine;
 using CityCargo.Engine.Animation;
 using CityCargo.Engine.Audio;
 using CityCargo.Engine.Rendering;
+using CityCargo.Engine.Scenes;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Audio;
 using CityCargo.Game.Menu;
@@ -41,8 +42,10 @@ public static class MainMenuScene
         record.Add<UserStatsHolder>();
         record.Add<DataHolder>();
 
-        // Every sound the game plays is made on workers while the menu stands, not in the first mission's load.
+        // Every sound the game plays is made on workers while the menu stands, not in the first mission's load,
+        // and the code that load runs is compiled meanwhile.
         Sounds.WarmUp();
+        CodeWarmUp.Start(typeof(GameScenes).Assembly, typeof(UserStatsHolder).Assembly, typeof(Kits.Control.PlayerControl).Assembly, typeof(Engine.World).Assembly);
         var sound = BuildSound(scene);
         yield return 0.2f;
 

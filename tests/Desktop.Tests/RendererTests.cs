@@ -93,6 +93,27 @@ public sealed class RendererTests
         Assert.Equal((0, 0, 0), shot.At(Width / 2, Height / 2));            // the main view sees only sky
     }
 
+    [SkippableTheory]
+    [InlineData(QualityLevel.High, 2)]
+    [InlineData(QualityLevel.Low, 1)]
+    public void A_lower_quality_leaves_out_what_is_past_its_draw_distance_and_still_fills_the_window(QualityLevel level, int drawn)
+    {
+        Skip.IfNot(GameProcess.HasDisplay, GameProcess.NoDisplayReason);
+        using var world = WorldWithCamera(out var camera);
+        camera.Get<Camera>()!.Far = 2000f;
+        world.Rendering.Quality = level;
+        Box(world, new Vector3(0, 0, 12), EngineColor.Red);
+        var far = Box(world, new Vector3(0, 100, 500), EngineColor.Blue);
+        far.Get<MeshRenderer>()!.Size = new Vector3(150, 150, 1);
+
+        var (shot, visible, _) = Render(world);
+
+        Assert.Equal(drawn, visible);
+        var red = Find(shot, 255, 0, 0);
+        Assert.True(Math.Abs(red.X - Width / 2) <= 2 && Math.Abs(red.Y - Height / 2) <= 2, $"the near box should stay mid-window, at {red}");
+        Assert.Equal(level == QualityLevel.High ? (0, 0, 255) : (0, 0, 0), shot.At(Width / 2, Height / 2 - 42));
+    }
+
     [SkippableFact]
     public void Drawing_the_demo_city_and_its_hud_allocates_nothing_once_warm()
     {

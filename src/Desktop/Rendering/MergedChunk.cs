@@ -3,9 +3,16 @@ using Raylib_cs;
 
 namespace CityCargo.Desktop.Rendering;
 
-/// <summary>Where a view looks from, for dropping the faces of flat shapes that turn away from it.</summary>
-public readonly record struct Viewer(Vector3 Eye, Vector3 Forward, bool Orthographic)
+/// <summary>
+/// Where a view looks from, for dropping the faces of flat shapes that turn away from it.
+/// <paramref name="PixelsPerUnit"/> is how many pixels a metre at one metre's distance covers (in an
+/// orthographic view, a metre anywhere), for cutting round shapes to what shows.
+/// </summary>
+public readonly record struct Viewer(Vector3 Eye, Vector3 Forward, bool Orthographic, float PixelsPerUnit = 1000f)
 {
+    public float PixelRadius(float radius, float distance) =>
+        Orthographic ? radius * PixelsPerUnit : radius * PixelsPerUnit / MathF.Max(distance, 0.01f);
+
     public bool Sees(Vector3 faceCentre, Vector3 faceNormal) =>
         Orthographic ? Vector3.Dot(faceNormal, Forward) < 0f : Vector3.Dot(faceNormal, Eye - faceCentre) > 0f;
 }

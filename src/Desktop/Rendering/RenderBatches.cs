@@ -4,7 +4,7 @@ using CityCargo.Engine.Rendering;
 namespace CityCargo.Desktop.Rendering;
 
 /// <summary>What renderers must share to be drawn in one call.</summary>
-public readonly record struct BatchKey(MeshShape Shape, ProceduralTexture Texture, bool Emissive, bool Transparent);
+public readonly record struct BatchKey(MeshShape Shape, ShapeDetail Detail, ProceduralTexture Texture, bool Emissive, bool Transparent);
 
 /// <summary>The merged meshes of one batch, kept and refilled frame after frame.</summary>
 public sealed class Batch(BatchKey key, ShapeSource shape) : IDisposable
@@ -45,7 +45,8 @@ public sealed class Batch(BatchKey key, ShapeSource shape) : IDisposable
 }
 
 /// <summary>Sorts the visible renderers of one view into batches, in Raylib's space.</summary>
-public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
+/// <param name="shapes">Each shape's source at each detail, by [shape][detail].</param>
+public sealed class RenderBatches(ShapeSource[][] shapes) : IDisposable
 {
     private const float MinExtent = 0.001f;
 
@@ -55,6 +56,7 @@ public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
     private int[] _order = new int[256];
     private int[] _slots = new int[256];
     private float[] _depths = new float[256];
+    private float[] _radii = new float[256];
 
     public IReadOnlyList<Batch> Batches => _batches;
     public int Visible { get; private set; }
@@ -64,7 +66,7 @@ public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
     /// Culls, then fills the batches nearest first: software GL skips the shading of what is hidden
     /// behind fragments already drawn, so front-to-back order saves most of a dense city's overdraw.
     /// </summary>
-    public void Collect(IReadOnlyList<MeshRenderer> renderers, int cullingMask, in Frustum frustum, in Viewer viewer)
+    public void Collect(IReadOnlyList<MeshRenderer> renderers, int cullingMask, in Frustum frustum, in Viewer viewer, float drawDistance = float.MaxValue)
     {
         foreach (var batch in _batches) batch.Clear();
         Visible = Culled = 0;
@@ -76,9 +78,12 @@ public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
             if (!r.Enabled || r.Color.A <= 0f || (cullingMask & (1 << r.Object.Layer)) == 0) continue;
             var model = RaylibSpace.Mirror(WorldMatrix(r, out float radius));
             if (!frustum.Intersects(model.Translation, radius)) { Culled++; continue; }
+            float depth = Vector3.DistanceSquared(model.Translation, viewer.Eye);
+            if (!viewer.Orthographic && depth > Square(drawDistance + radius)) { Culled++; continue; }
             _models[n] = model;
             _order[n] = i;
-            _depths[n] = Vector3.DistanceSquared(model.Translation, viewer.Eye);
+            _radii[n] = radius;
+            _depths[n] = depth;
             n++;
         }
         Visible = n;
@@ -88,10 +93,11 @@ public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
         {
             int slot = _slots[k];
             var r = renderers[_order[slot]];
-            var key = new BatchKey(r.Shape, r.Texture, r.Emissive, r.Color.A < 0.999f);
+            var detail = ShapeGeometry.DetailFor(viewer.PixelRadius(_radii[slot], MathF.Sqrt(_depths[k])));
+            var key = new BatchKey(r.Shape, detail, r.Texture, r.Emissive, r.Color.A < 0.999f);
             if (!_byKey.TryGetValue(key, out var target))
             {
-                target = new Batch(key, shapes[(int)r.Shape]);
+                target = new Batch(key, shapes[(int)r.Shape][(int)detail]);
                 _byKey.Add(key, target);
                 _batches.Add(target);
             }
@@ -122,7 +128,10 @@ public sealed class RenderBatches(ShapeSource[] shapes) : IDisposable
         _order = new int[size];
         _slots = new int[size];
         _depths = new float[size];
+        _radii = new float[size];
     }
+
+    private static float Square(float x) => x * x;
 
     /// <summary>
     /// The renderer's unit shape placed in the left-handed world where it is drawn this frame (a body between

@@ -22,20 +22,19 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly RenderBatches _viewportBatches;
     private readonly List<EngineCamera> _overlays = new();
     private readonly List<RenderTexture2D> _targets = new();
+    private RenderTexture2D _sceneTarget;
     private long _frame;
-
-    /// <summary>
-    /// Viewport cameras (the minimap) redraw every this many frames: a map looks the same at 30 Hz,
-    /// and software GL gets back a good part of the frame.
-    /// </summary>
-    public const int ViewportRefreshFrames = 2;
 
     public WorldRenderer()
     {
         var shapes = Enum.GetValues<MeshShape>();
-        var sources = new ShapeSource[shapes.Length];
+        var sources = new ShapeSource[shapes.Length][];
         foreach (var shape in shapes)
-            sources[(int)shape] = new ShapeSource(ShapeGeometry.Build(shape), flat: shape is MeshShape.Box or MeshShape.Plane);
+        {
+            sources[(int)shape] = new ShapeSource[ShapeGeometry.DetailCount];
+            for (int d = 0; d < ShapeGeometry.DetailCount; d++)
+                sources[(int)shape][d] = new ShapeSource(ShapeGeometry.Build(shape, (ShapeDetail)d), flat: shape is MeshShape.Box or MeshShape.Plane);
+        }
         _mainBatches = new RenderBatches(sources);
         _viewportBatches = new RenderBatches(sources);
 
@@ -60,26 +59,48 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         var rendering = world.Rendering;
         var main = rendering.MainCamera;
+        var quality = QualityProfile.Of(rendering.Quality);
         _frame++;
         // Viewports first: software GL rasterises them on its threads while the main view is prepared.
-        RenderViewports(world, main, width, height);
+        RenderViewports(world, main, width, height, quality);
+        int sceneWidth = Scaled(width, quality.ResolutionScale), sceneHeight = Scaled(height, quality.ResolutionScale);
+        bool scaled = sceneWidth != width || sceneHeight != height;
+        if (scaled)
+        {
+            // Fewer pixels to shade on software GL; stretched back with a bilinear filter under the full-size HUD.
+            _sceneTarget = TargetOfSize(_sceneTarget, sceneWidth, sceneHeight, out _);
+            Raylib.BeginTextureMode(_sceneTarget);
+        }
         Raylib.ClearBackground(RaylibSpace.ToRaylib(rendering.Sky));
         if (main != null)
         {
-            DrawView(world, main, _mainBatches, width, height, fog: true);
+            DrawView(world, main, _mainBatches, sceneWidth, sceneHeight, fog: true, quality.DrawDistance);
             LastVisible = _mainBatches.Visible;
             LastCulled = _mainBatches.Culled;
+        }
+        if (scaled)
+        {
+            Raylib.EndTextureMode();
+            Blit(_sceneTarget, 0, 0, width, height);
         }
         for (int i = 0; i < _overlays.Count; i++)
         {
             var (x, y, w, h) = PixelRect(_overlays[i].Viewport, width, height);
             if (w < 2 || h < 2) continue;
-            // Render targets are stored bottom-up.
-            Raylib.DrawTexturePro(_targets[i].Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Blit(_targets[i], x, y, w, h);
         }
     }
 
-    private void RenderViewports(World world, EngineCamera? main, int width, int height)
+    private static int Scaled(int size, float scale) => Math.Max(1, (int)MathF.Round(size * Math.Clamp(scale, 0.1f, 1f)));
+
+    private static void Blit(RenderTexture2D target, int x, int y, int w, int h)
+    {
+        var texture = target.Texture;
+        // Render targets are stored bottom-up.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    private void RenderViewports(World world, EngineCamera? main, int width, int height, QualityProfile quality)
     {
         _overlays.Clear();
         var cameras = world.Rendering.Cameras;
@@ -90,11 +111,15 @@ public sealed unsafe class WorldRenderer : IDisposable
             var camera = _overlays[i];
             var (_, _, w, h) = PixelRect(camera.Viewport, width, height);
             if (w < 2 || h < 2) continue;
-            var target = TargetOfSize(i, w, h, out bool fresh);
-            if (!fresh && _frame % ViewportRefreshFrames != 0) continue;
+            w = Scaled(w, quality.ResolutionScale);
+            h = Scaled(h, quality.ResolutionScale);
+            while (_targets.Count <= i) _targets.Add(default);
+            var target = _targets[i] = TargetOfSize(_targets[i], w, h, out bool fresh);
+            // A map looks the same redrawn at 30 Hz or less, and software GL gets back a good part of the frame.
+            if (!fresh && _frame % Math.Max(1, quality.MiniMapEveryFrames) != 0) continue;
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibSpace.ToRaylib(camera.Background));
-            DrawView(world, camera, _viewportBatches, w, h, fog: camera.OrthographicSize <= 0f);
+            DrawView(world, camera, _viewportBatches, w, h, fog: camera.OrthographicSize <= 0f, float.PositiveInfinity);
             Raylib.EndTextureMode();
         }
     }
@@ -109,20 +134,18 @@ public sealed unsafe class WorldRenderer : IDisposable
         _overlays.Insert(i, camera);
     }
 
-    private RenderTexture2D TargetOfSize(int slot, int w, int h, out bool fresh)
+    private static RenderTexture2D TargetOfSize(RenderTexture2D target, int w, int h, out bool fresh)
     {
-        while (_targets.Count <= slot) _targets.Add(default);
-        var target = _targets[slot];
         fresh = false;
         if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return target;
         fresh = true;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(w, h);
-        _targets[slot] = target;
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         return target;
     }
 
-    private void DrawView(World world, EngineCamera camera, RenderBatches batches, int width, int height, bool fog)
+    private void DrawView(World world, EngineCamera camera, RenderBatches batches, int width, int height, bool fog, float drawDistance)
     {
         // From where the camera is drawn: a camera riding on a body moves with it.
         var t = camera.Transform;
@@ -133,18 +156,21 @@ public sealed unsafe class WorldRenderer : IDisposable
         float aspect = width / (float)Math.Max(height, 1);
         float near = MathF.Max(camera.Near, 0.01f), far = MathF.Max(camera.Far, near + 0.1f);
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
-        var projection = camera.OrthographicSize > 0f
+        bool orthographic = camera.OrthographicSize > 0f;
+        float fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        var projection = orthographic
             ? RaylibSpace.Orthographic(camera.OrthographicSize, aspect, near, far)
-            : RaylibSpace.Perspective(Math.Clamp(camera.FieldOfView, 1f, 179f), aspect, near, far);
-
-        batches.Collect(world.Rendering.Renderers, camera.CullingMask, Frustum.FromViewProjection(view * projection), new Viewer(eye, forward, camera.OrthographicSize > 0f));
+            : RaylibSpace.Perspective(fov, aspect, near, far);
+        float pixelsPerUnit = orthographic ? height / camera.OrthographicSize : height / (2f * MathF.Tan(fov * MathF.PI / 360f));
 
         var rendering = world.Rendering;
+        batches.Collect(rendering.Renderers, camera.CullingMask, Frustum.FromViewProjection(view * projection), new Viewer(eye, forward, orthographic, pixelsPerUnit), drawDistance);
+
         var light = rendering.Light;
         var lightDir = light != null ? RaylibSpace.Mirror(Vector3.Normalize(light.Direction)) : RaylibSpace.Mirror(DefaultLight);
         var lightColor = light != null ? Rgb(light.Color) * light.Intensity : new Vector3(0.8f);
         var ambient = light != null ? Rgb(light.Ambient) : new Vector3(0.5f);
-        var fogRange = fog ? new Vector2(rendering.FogStart, rendering.FogEnd) : new Vector2(1e9f, 2e9f);
+        var fogRange = fog ? FogWithin(rendering.FogStart, rendering.FogEnd, drawDistance) : new Vector2(1e9f, 2e9f);
         _shader.SetScene(lightDir, lightColor, ambient, Rgb(rendering.FogColor), fogRange, new Vector2(near, far));
 
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, 60f, CameraProjection.Perspective));
@@ -153,6 +179,17 @@ public sealed unsafe class WorldRenderer : IDisposable
         DrawBatches(batches, transparent: false);
         DrawBatches(batches, transparent: true);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The scene's fog, pulled in by the same share to end at the draw distance when that is nearer, so
+    /// whatever the distance leaves out has faded into the fog first.
+    /// </summary>
+    public static Vector2 FogWithin(float start, float end, float drawDistance)
+    {
+        if (!(drawDistance < end) || end <= 0f) return new Vector2(start, end);
+        float share = drawDistance / end;
+        return new Vector2(start * share, drawDistance);
     }
 
     private void DrawBatches(RenderBatches batches, bool transparent)
@@ -191,6 +228,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var target in _targets) if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
         _mainBatches.Dispose();
         _viewportBatches.Dispose();
         foreach (var texture in _textures) if (texture.Id != 0) Raylib.UnloadTexture(texture);

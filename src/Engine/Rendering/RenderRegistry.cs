@@ -16,6 +16,9 @@ public sealed class RenderRegistry
     public float FogStart { get; set; } = 150f;
     public float FogEnd { get; set; } = 600f;
 
+    /// <summary>The level the desktop draws at now: the player's choice, or what "auto" settled on.</summary>
+    public QualityLevel Quality { get; set; } = QualityLevel.High;
+
     /// <summary>The enabled camera marked main that was added last, else any enabled full-screen camera.</summary>
     public Camera? MainCamera
     {

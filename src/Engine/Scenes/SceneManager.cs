@@ -14,6 +14,9 @@ public sealed class SceneManager
 
     public IEnumerable<string> Names => _registry.Keys;
 
+    /// <summary>A background load is being built: frames now are the loading screen's, not the scene's.</summary>
+    public bool IsLoading => _loads.Count > 0;
+
     /// <summary>Raised after a scene has replaced the loaded ones, with its name.</summary>
     public event Action<string>? SceneReplaced;
 

@@ -15,9 +15,9 @@ namespace CityCargo.Game.Menu;
 public sealed class SettingsScreen : Behaviour
 {
     public const string ControlsScreenName = "ControlsScreen";
-    public static readonly string[] Qualities = ["auto", "low", "medium", "high"];
+    public static readonly string[] Qualities = [GraphicsQuality.Auto, GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High];
     public static readonly string[] MiniMapOrientations = [MiniMapOrientationSetting.NorthUp, MiniMapOrientationSetting.HeadingUp];
-    public const string DefaultQuality = "auto", DefaultMiniMap = MiniMapOrientationSetting.NorthUp;
+    public const string DefaultQuality = GraphicsQuality.Auto, DefaultMiniMap = MiniMapOrientationSetting.NorthUp;
 
     public Slider masterVolume = null!;
     public Slider musicVolume = null!;
@@ -139,7 +139,7 @@ public sealed class SettingsScreen : Behaviour
         frameRateValue.Text = OnOff(s.GetBool(SettingKeys.ShowFrameRate, false));
         invertPitchValue.Text = OnOff(s.GetBool(SettingKeys.InvertPlanePitch, false));
         qualityValue.Text = s.GetString(SettingKeys.Quality, DefaultQuality, Qualities).ToUpperInvariant();
-        miniMapValue.Text = s.GetString(SettingKeys.MiniMapOrientation, DefaultMiniMap, MiniMapOrientations) == "north" ? "NORTH UP" : "HEADING UP";
+        miniMapValue.Text = s.GetString(SettingKeys.MiniMapOrientation, DefaultMiniMap, MiniMapOrientations) == MiniMapOrientationSetting.NorthUp ? "NORTH UP" : "HEADING UP";
     }
 
     private static void ShowSlider(Slider slider, TextLabel label, float value)
