@@ -11,7 +11,8 @@ namespace CityCargo.Autopilot.Tests;
 /// <summary>The autopilot plays the first mission twice for a better time, as a player chasing a record would.</summary>
 public class RecordsEndToEndTests
 {
-    private const float Idle = 10f;
+    // Long enough that the first run stays slower whoever the crowds put in the second run's way.
+    private const float Idle = 30f;
 
     [Fact]
     public void A_second_faster_win_of_the_first_mission_is_a_new_best_on_the_complete_screen_and_in_the_level_selection()

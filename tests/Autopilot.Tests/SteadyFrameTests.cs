@@ -11,6 +11,14 @@ public class SteadyFrameTests
     [Fact]
     public void A_mission_frame_allocates_nothing_while_the_autopilot_replans_and_a_text_types()
     {
+        // The physics library sets up some of its collision code the first time two kinds of shape meet in a
+        // process, as the runtime compiles code on first use: a first drive takes those once-only costs.
+        DriveAndCount(measure: false);
+        Assert.Equal(0, DriveAndCount(measure: true));
+    }
+
+    private static long DriveAndCount(bool measure)
+    {
         using var run = new AutopilotRun(SceneNames.MainMenu, AutopilotPlayer.ForCampaign(0));
         Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
         var description = run.World.FindByName("MissionDescription")!;
@@ -37,11 +45,12 @@ public class SteadyFrameTests
             run.Host.StepFrame();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        if (!measure) return 0;
 
         Assert.True(run.Player.Planner.Plans > plans + 2, $"{run.Player.Planner.Plans - plans} replans in 15 s");
         Assert.True(label.VisibleLength > letters + 250, $"typed {label.VisibleLength - letters} letters");
         Assert.False(button.ActiveSelf, "the typing finished before the end");
         Assert.True(Vector3.Distance(from, car.Transform.Position) > 50f, "the car did not drive on");
-        Assert.Equal(0, allocated);
+        return allocated;
     }
 }

@@ -92,10 +92,16 @@ public class KeyboardMenuTests
         Assert.Equal(1f, game.World.Time.TimeScale);
 
         var hud = "HudCanvas/";
+        // A warning banner is no dialog: it leaves the focus alone, so the arrows keep steering under it.
+        var banner = game.At(MissionRun.Screens + "WarningScreen");
+        banner.SetActive(true);
+        game.Host.StepFrame();
+        Assert.Null(Focused(game));
+        banner.SetActive(false);
+
         int cash = game.World.Preferences.GetInt(PrefKeys.CurrentCash);
         var dialogs = new (string Path, string Focus, Func<bool> Pressed)[]
         {
-            (MissionRun.Screens + "WarningScreen", "BtnClose", () => !game.IsShown(MissionRun.Screens + "WarningScreen")),
             (MissionRun.Screens + "DealDescription", "BtnClose", () => !game.IsShown(MissionRun.Screens + "DealDescription")),
             (hud + "CarWashDialog", "BtnOK", () => !game.IsShown(hud + "CarWashDialog")),
             (hud + GarageContent.PurchaseDialogName, "BtnOK", () => !game.IsShown(hud + GarageContent.PurchaseDialogName)),

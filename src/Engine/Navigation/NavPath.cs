@@ -8,8 +8,11 @@ namespace CityCargo.Engine.Navigation;
 /// </summary>
 public sealed class NavPath
 {
-    private Vector2[] _corners = new Vector2[16];
-    private float[] _toEnd = new float[16];
+    // Room for a walk round a few blocks or a drive across town from the start, so a longer trip than the
+    // last one does not grow the buffers in the middle of play.
+    private const int StartCorners = 64;
+    private Vector2[] _corners = new Vector2[StartCorners];
+    private float[] _toEnd = new float[StartCorners];
 
     public int Count { get; private set; }
 

@@ -18,7 +18,8 @@ internal static class WarningBanners
     {
         var banner = UiKit.Node(canvas, name, UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(720f, 150f)));
         banner.Add(new Image { Color = UiPalette.PanelSolid });
-        banner.Add<Button>().Bind(() => banner.SetActive(false));
+        // A tap takes it away; the menu focus leaves it alone, so the arrows keep steering under it.
+        banner.Add(new Button { Focusable = false }).Bind(() => banner.SetActive(false));
         UiKit.Fill(banner, "Stripe", UiKit.At(0, 0, 720, 8), colour);
         UiKit.ShadowedLabel(banner, "Title", UiKit.At(0, 14, 720, 56), title, 46, colour);
         UiKit.Label(banner, "Text", UiKit.At(30, 76, 660, 64), text, 26, UiPalette.Text);
