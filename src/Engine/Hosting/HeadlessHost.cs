@@ -26,11 +26,24 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < count; i++) World.Step(FrameDelta);
     }
 
-    /// <summary>Steps until this much game time has passed; at time scale 0 it gives up after <paramref name="maxFrames"/>.</summary>
+    /// <summary>Frames without any game time passing after which <see cref="RunGameSeconds"/> stops waiting.</summary>
+    public const int FrozenFramesLimit = 600;
+
+    /// <summary>
+    /// Steps until this much game time has passed, or <paramref name="maxFrames"/> frames; once game time has
+    /// stood still for <see cref="FrozenFramesLimit"/> frames (time scale 0: a result screen, the pause) it
+    /// gives up, since a frozen game never gets there.
+    /// </summary>
     public void RunGameSeconds(double seconds, int maxFrames = 1_000_000)
     {
         double end = World.Time.Now + seconds - 1e-9;
-        for (int i = 0; i < maxFrames && World.Time.Now < end; i++) World.Step(FrameDelta);
+        int frozen = 0;
+        for (int i = 0; i < maxFrames && World.Time.Now < end && frozen < FrozenFramesLimit; i++)
+        {
+            double before = World.Time.Now;
+            World.Step(FrameDelta);
+            frozen = World.Time.Now > before ? 0 : frozen + 1;
+        }
     }
 
     public void RunRealSeconds(double seconds)

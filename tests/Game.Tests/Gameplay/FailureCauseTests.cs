@@ -47,7 +47,7 @@ public class FailureCauseTests
                     var civil = game.World.Spawn(PedestrianTemplates.All[0], car.Transform.Position + new Vector3(4f * i, 0f, 30f), Quaternion.Identity).Get<CivilianAI>()!;
                     game.Host.StepFrame();
                     civil.Hit(CivilianAI.CarTag, CivilianAI.DeathSpeed + 5f);
-                    if (i < CivilianAI.DeathsToFail - 1) game.Click("WarningScreen/Panel/BtnClose");
+                    if (i < CivilianAI.DeathsToFail - 1) game.Click("WarningScreen"); // the banner goes on a tap
                 }
                 break;
             case Way.OffTheMap:
