@@ -42,7 +42,7 @@ public sealed class AutopilotPlayer : IInputSource
     private readonly List<Vector3> _route = new();
     private readonly List<string> _buttons;
     private double _nextTapAt;
-    private string? _scene;
+    private int _sceneReplacements = -1;
     private SceneObject? _routeGoal;
     private SceneObject? _routeRing;
     private SceneObject? _nextRing;
@@ -92,9 +92,11 @@ public sealed class AutopilotPlayer : IInputSource
 
     public void Fill(InputState state, World world)
     {
-        if (world.Scenes.ActiveScene != _scene)
+        // By count, not name: NEXT loads "GamePLay_" again, and nothing of the last mission may be kept.
+        if (world.Scenes.Replacements != _sceneReplacements)
         {
-            _scene = world.Scenes.ActiveScene;
+            _sceneReplacements = world.Scenes.Replacements;
+            ForgetScene();
             _planner.Reset();
             _flier.Reset();
             ForgetRoute();
@@ -206,6 +208,19 @@ public sealed class AutopilotPlayer : IInputSource
         if (_route.Count == 0 || _nextCorner >= _route.Count) return true;
         var corner = _route[_nextCorner];
         return Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(corner.X, corner.Z)) > 60f;
+    }
+
+    private void ForgetScene()
+    {
+        _car = null;
+        _plane = null;
+        _goal = null;
+        _checkpoint = null;
+        _nextRing = null;
+        _routeRing = null;
+        _rings.Clear();
+        _shownButtons.Clear();
+        _garage.Forget();
     }
 
     private void ForgetRoute()

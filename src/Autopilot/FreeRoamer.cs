@@ -51,6 +51,7 @@ public sealed class FreeRoamer
         _planner.Reset();
         _driver.Reset();
         _handler = null;
+        _getIn = _current = null;
         _walkTo = _drivenCar = LastLeft = null;
         _nextLookAt = 0;
         Now = Phase.OnFoot;

@@ -174,7 +174,8 @@ public sealed class GarageShopper
         return true;
     }
 
-    private void Forget()
+    /// <summary>Drops the job in hand and what it knew of the garage, as for a new scene.</summary>
+    public void Forget()
     {
         _yardGroup = null;
         _tooDear.Clear();

@@ -44,7 +44,11 @@ public sealed class PlaneFlier
     public static SceneObject? ControlledPlane(World world) =>
         PlayerControl.In(world)?.Current is { } vehicle && vehicle.Get<PlaneController>() != null ? vehicle : null;
 
-    public void Reset() => _plane = null;
+    public void Reset()
+    {
+        _plane = null;
+        _throttle = null;
+    }
 
     /// <summary>This frame's stick and throttle; towards <paramref name="target"/> instead of the route when one is given.</summary>
     public FlightCommand Fly(World world, SceneObject plane, Vector3? target)

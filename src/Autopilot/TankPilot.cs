@@ -44,6 +44,10 @@ public sealed class TankPilot
         _planner.Reset();
         _hasRoute = false;
         _tookPickUp = false;
+        _tank = null;
+        _pickUp = null;
+        _zone = null;
+        Target = null;
         _driver.Reset();
         _crowd.Reset();
         _nextLookAt = 0;

@@ -46,8 +46,17 @@ internal sealed class PhysicsEvents
         {
             Fill(_forA, e.A, e.B, e.Velocity);
             Fill(_forB, e.B, e.A, -e.Velocity);
-            DeliverCollision(e.A, _forA);
-            DeliverCollision(e.B, _forB);
+            try
+            {
+                DeliverCollision(e.A, _forA);
+                DeliverCollision(e.B, _forB);
+            }
+            finally
+            {
+                // The reused instances outlive the scene: holding the last contact would keep it alive.
+                Forget(_forA);
+                Forget(_forB);
+            }
         }
         else
         {
@@ -62,6 +71,13 @@ internal sealed class PhysicsEvents
         c.OtherCollider = other;
         c.Other = other.BodyObject;
         c.RelativeVelocity = velocity;
+    }
+
+    private static void Forget(Collision c)
+    {
+        c.ThisCollider = null!;
+        c.OtherCollider = null!;
+        c.Other = null!;
     }
 
     // Both the collider's own object and its body's object hear about it, once each.

@@ -17,6 +17,9 @@ public sealed class SceneManager
     /// <summary>A background load is being built: frames now are the loading screen's, not the scene's.</summary>
     public bool IsLoading => _loads.Count > 0;
 
+    /// <summary>Rises each time a scene replaces the loaded ones, also when it is the same scene loaded again.</summary>
+    public int Replacements { get; private set; }
+
     /// <summary>Raised after a scene has replaced the loaded ones, with its name.</summary>
     public event Action<string>? SceneReplaced;
 
@@ -68,6 +71,7 @@ public sealed class SceneManager
         foreach (var root in roots) SceneValidator.ThrowIfInvalid(root);
         _world.DestroyAllButKeptAlive();
         ActiveScene = load.SceneName;
+        Replacements++;
         _world.AddScene(roots);
         load.MarkDone();
         SceneReplaced?.Invoke(load.SceneName);

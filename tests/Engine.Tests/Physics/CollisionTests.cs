@@ -125,3 +125,34 @@ public class CollisionTests
         Assert.False(Solid(1.6f));
     }
 }
+
+public class CollisionLifetimeTests
+{
+    [Fact]
+    public void Objects_that_collided_are_let_go_once_they_are_destroyed()
+    {
+        using var scene = new PhysicsScene();
+        var (ground, box) = DropABoxThenDestroyBoth(scene);
+        scene.Steps(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(box.IsAlive, "the box is still held after it was destroyed");
+        Assert.False(ground.IsAlive, "the ground is still held after it was destroyed");
+    }
+
+    // Kept out of the test's own frame, so no local of the test holds the objects.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Ground, WeakReference Box) DropABoxThenDestroyBoth(PhysicsScene scene)
+    {
+        var ground = scene.Ground();
+        var box = scene.Box("Crate", new Vector3(0f, 1f, 0f));
+        var log = PhysicsScene.Listen(box);
+        scene.Seconds(1f);
+        Assert.Contains("collision", log.Kinds);
+        scene.World.Destroy(ground);
+        scene.World.Destroy(box);
+        return (new WeakReference(ground), new WeakReference(box));
+    }
+}
