@@ -64,7 +64,7 @@ public sealed class CarPhysics : Behaviour
     /// Full lock at speed asks this share of the tyres' grip: past 1 the front slides, so a key held down
     /// turns the car as hard as it can without washing out, and no harder.
     /// </summary>
-    public float LockGripShare { get; set; } = 0.9f;
+    public float LockGripShare { get; set; } = 1.1f;
     /// <summary>Seconds from straight to full lock, whatever the lock at this speed: a key tap is a nudge, a hold a turn.</summary>
     public float SteerRampSeconds { get; set; } = 0.16f;
     /// <summary>Seconds from full lock back to straight once the key is let go: the wheel centres itself.</summary>
