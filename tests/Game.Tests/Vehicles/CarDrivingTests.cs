@@ -178,6 +178,38 @@ public class CarDrivingTests
         Assert.InRange(Angles.DeltaAngle(heading, car.Transform.EulerAngles.Y), -2f, 2f);
     }
 
+    [Theory]
+    [InlineData(45f)]
+    [InlineData(50f)]
+    public void Off_the_gas_a_held_steering_key_takes_a_right_angle_corner_from_crossing_speed_without_sliding(float kmh)
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = DriveWorld.Physics(car);
+        w.Seconds(1);
+        w.Input.SetAxis("Gas", 1f);
+        w.RunUntilSpeed(physics, kmh);
+        w.Input.SetAxis("Gas", 0f);
+        w.Input.SetAxis("Steer", 1f);
+        var start = car.Transform.Position;
+        float startYaw = car.Transform.EulerAngles.Y, slide = 0f;
+
+        // Sliding is the rear axle moving off the car's heading; the middle of a tight turn always does a little.
+        Assert.True(w.Host.RunUntil(() =>
+        {
+            var rear = physics.Body.GetPointVelocity(car.Transform.Position - car.Transform.Forward * 1.3f) with { Y = 0f };
+            var nose = car.Transform.Forward with { Y = 0f };
+            if (rear.Length() > 1f)
+                slide = MathF.Max(slide, MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(rear), Vector3.Normalize(nose)), -1f, 1f)) * Angles.Rad2Deg);
+            return Angles.DeltaAngle(startYaw, car.Transform.EulerAngles.Y) >= 90f;
+        }, 8), "the car never turned through 90 degrees");
+
+        var moved = car.Transform.Position - start;
+        Assert.True(moved.X < 20f && moved.Z < 20f, $"the corner took {moved.X:0} m across and {moved.Z:0} m on");
+        Assert.True(slide < 6f, $"the car slid {slide:0} degrees off its heading");
+        Assert.True(physics.SpeedKmh > 15f, $"the corner all but stopped the car, at {physics.SpeedKmh:0} km/h");
+    }
+
     [Fact]
     public void In_a_full_lock_turn_at_60_kmh_the_chase_camera_stays_behind_the_car_and_close_to_its_distance()
     {
@@ -213,7 +245,9 @@ public class CarDrivingTests
         var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
         w.Seconds(1);
         w.Input.SetAxis("Brake", 1f);
-        w.Seconds(5);
+        w.Seconds(2.5);
+        Assert.True(DriveWorld.Physics(car).SpeedKmh < -18f, $"after 2.5 s of reverse only {DriveWorld.Physics(car).SpeedKmh:0} km/h");
+        w.Seconds(2.5);
 
         Assert.InRange(DriveWorld.Physics(car).SpeedKmh, -30f, -15f);
         Assert.True(car.Transform.Position.Z < -10f);
