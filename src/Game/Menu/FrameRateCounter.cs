@@ -6,32 +6,18 @@ using CityCargo.Game.State;
 namespace CityCargo.Game.Menu;
 
 /// <summary>A small frames-per-second figure, shown while the player's "show frame rate" setting is on.</summary>
-public sealed class FrameRateCounter : Behaviour
+public sealed class FrameRateCounter : SettingFollower
 {
     public const float Interval = 0.5f;
 
     public TextLabel label = null!;
-    private GameSettings? settings;
     private int frames;
     private float elapsed;
     private int shown = -1;
 
-    protected override void OnActivated()
-    {
-        settings = GameSettings.For(World);
-        settings.Changed += OnChanged;
-        OnChanged(SettingKeys.ShowFrameRate);
-    }
+    protected override bool Follows(string key) => key == SettingKeys.ShowFrameRate;
 
-    protected override void OnDeactivated()
-    {
-        if (settings != null) settings.Changed -= OnChanged;
-    }
-
-    private void OnChanged(string key)
-    {
-        if (key == SettingKeys.ShowFrameRate) label.Object.SetActive(settings!.GetBool(SettingKeys.ShowFrameRate, false));
-    }
+    protected override void Apply() => label.Object.SetActive(Settings.GetBool(SettingKeys.ShowFrameRate, false));
 
     // Real time: the figure is about drawing, and goes on behind a pause.
     protected override void OnFrame()
