@@ -34,7 +34,10 @@ public sealed class HeadlessHost : IDisposable
     /// stood still for <see cref="FrozenFramesLimit"/> frames (time scale 0: a result screen, the pause) it
     /// gives up, since a frozen game never gets there.
     /// </summary>
-    public void RunGameSeconds(double seconds, int maxFrames = 1_000_000)
+    public void RunGameSeconds(double seconds, int maxFrames = 1_000_000) => RunGameSeconds(seconds, null, maxFrames);
+
+    /// <summary>As <see cref="RunGameSeconds(double, int)"/>, calling <paramref name="afterEachFrame"/> after every frame.</summary>
+    public void RunGameSeconds(double seconds, Action? afterEachFrame, int maxFrames = 1_000_000)
     {
         double end = World.Time.Now + seconds - 1e-9;
         int frozen = 0;
@@ -42,6 +45,7 @@ public sealed class HeadlessHost : IDisposable
         {
             double before = World.Time.Now;
             World.Step(FrameDelta);
+            afterEachFrame?.Invoke();
             frozen = World.Time.Now > before ? 0 : frozen + 1;
         }
     }

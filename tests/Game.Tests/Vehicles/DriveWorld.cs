@@ -38,15 +38,7 @@ internal sealed class DriveWorld : IDisposable
     public void Seconds(double seconds) => Host.RunGameSeconds(seconds);
 
     /// <summary>Runs for a while, calling <paramref name="each"/> after every frame.</summary>
-    public void Seconds(double seconds, Action each)
-    {
-        double end = World.Time.Now + seconds - 1e-9;
-        while (World.Time.Now < end)
-        {
-            Host.StepFrame();
-            each();
-        }
-    }
+    public void Seconds(double seconds, Action each) => Host.RunGameSeconds(seconds, each);
 
     public void Dispose() => Host.Dispose();
 }
