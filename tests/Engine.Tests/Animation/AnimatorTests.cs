@@ -276,13 +276,20 @@ public sealed class AnimatorTests : IDisposable
             World.Add(obj);
         }
         _host.StepFrames(60);
+        // Once through first: the transitions and events fill their look-ups on first use, whatever ran before.
+        PlayWithTriggers(animators);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayWithTriggers(animators);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(animators[1].Object.Get<EventLog>()!.Pings > 3);
+    }
+
+    private void PlayWithTriggers(List<Animator> animators)
+    {
         for (int i = 0; i < 120; i++)
         {
             if (i % 30 == 0) animators[0].SetTrigger(i % 60 == 0 ? "isRun" : "isWalk");
             World.Animation.Advance(1f / 60f);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(animators[1].Object.Get<EventLog>()!.Pings > 3);
     }
 }
