@@ -14,6 +14,7 @@ public sealed class DesktopOptions
           --frames N           exit after N frames
           --screenshot FILE    save the last frame as a PNG before exit
           --fixed-delta        advance every frame by 1/60 s, for repeatable pictures
+          --game-speed F       run the game at F times its speed (0.05 to 1): slow motion, to learn a mission or watch one
           --hold NAME[=VALUE]  hold the input axis and button NAME (Gas, Steer=-1, ...) for the whole run
           --call OP            call the game manager's operation OP (ShowMissionCompleteScreen, ...) in turn with the clicks
           --seed N             seed the world's random numbers
@@ -35,6 +36,8 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool FixedDelta { get; private set; }
+    /// <summary>Game time per real second; below 1 the whole game runs in slow motion.</summary>
+    public float GameSpeed { get; private set; } = 1f;
     public int Seed { get; private set; } = 1;
     public int? BenchFrames { get; private set; }
     public bool Headless { get; private set; }
@@ -96,6 +99,11 @@ public sealed class DesktopOptions
                         || missionText != mission.ToString(CultureInfo.InvariantCulture))
                         return Fail(out error, $"--mission needs a mission number from 0 to {Campaign.LastId}, written without leading zeros");
                     options.Mission = mission;
+                    break;
+                case "--game-speed":
+                    if (!(float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float speed) && speed >= 0.05f && speed <= 1f))
+                        return Fail(out error, "--game-speed needs a number from 0.05 to 1 (0.5 is half speed)");
+                    options.GameSpeed = speed;
                     break;
                 case "--frames":
                     if (!TryPositive(arg, Value(), out int frames, out error)) return false;

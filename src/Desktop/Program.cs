@@ -126,7 +126,7 @@ public static class Program
             world.ScreenSize = new Vector2(width, height);
 
             clicks.BeforeFrame(world, frames);
-            world.Step(options.FixedDelta ? FixedFrame : Raylib.GetFrameTime());
+            world.Step((options.FixedDelta ? FixedFrame : Raylib.GetFrameTime()) * options.GameSpeed);
             frames++;
             // The player's screenshot key arrives with the frame's input; the autopilot leaves F12 to the player.
             bool screenshotKey = world.Input.GetButtonDown("Screenshot") || options.Autopilot && Raylib.IsKeyPressed(KeyboardKey.F12);

@@ -16,10 +16,11 @@ public sealed class OptionsTests
     {
         Assert.True(DesktopOptions.TryParse(
             ["--data-dir", "/tmp/cc", "--scene", "MainMenu", "--frames", "120", "--screenshot", "shot.PNG", "--fixed-delta",
-             "--seed", "-7", "--bench-frames", "600", "--mute", "--fullscreen", "--autopilot"], out var o, out _));
+             "--seed", "-7", "--bench-frames", "600", "--mute", "--fullscreen", "--autopilot", "--game-speed", "0.25"], out var o, out _));
 
         Assert.Equal(("/tmp/cc", "MainMenu", 120, "shot.PNG", true, -7, 600), (o.DataDirectory, o.Scene, o.Frames, o.ScreenshotPath, o.FixedDelta, o.Seed, o.BenchFrames));
         Assert.True(o.Mute && o.Fullscreen && o.Autopilot && !o.Headless);
+        Assert.Equal(0.25f, o.GameSpeed);
         Assert.Equal(120, o.FrameLimit); // the sooner of the two limits
     }
 
@@ -48,6 +49,9 @@ public sealed class OptionsTests
     [InlineData("--seed 99999999999", "--seed needs a whole number from -2147483648")]
     [InlineData("--mission 3 --scene MainMenu", "leave out --scene")]
     [InlineData("--call", "--call needs")]
+    [InlineData("--game-speed 0", "--game-speed needs a number from 0.05 to 1")]
+    [InlineData("--game-speed 2", "--game-speed needs")]
+    [InlineData("--game-speed NaN", "--game-speed needs")]
     public void A_bad_command_line_is_refused_with_a_reason(string line, string reason)
     {
         Assert.False(DesktopOptions.TryParse(line.Split(' '), out _, out var error));
