@@ -150,15 +150,28 @@ internal static class GameplayScreens
     /// <summary>A message with a button that closes it.</summary>
     private static SceneObject Notice(SceneObject canvas, string name, string title, string text, Color colour, GP_SoundManager sound, string button = "BtnClose")
     {
+        var (screen, ok) = NoticePanel(canvas, name, title, colour, text, sound, button);
+        ok.Bind(() => screen.SetActive(false));
+        return screen;
+    }
+
+    /// <summary>
+    /// A message on a dimmed screen that holds the player's vehicle while it shows: a title over a text, and one
+    /// button for the caller to bind (a notice closes itself; a deal pays first and closes when its count is done).
+    /// </summary>
+    internal static (SceneObject Screen, Button Button) NoticePanel(SceneObject canvas, string name, string title, Color titleColour, string text,
+        Behaviour? clickSound, string button = "BtnOK", string buttonText = "OK", Color? buttonColour = null,
+        float width = 760f, float height = 340f, float textSize = 30f)
+    {
         var screen = Backdrop(canvas, name);
         screen.Add<DialogHold>();
-        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, 760, 340), UiPalette.PanelSolid);
-        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 24, 760, 70), title, 54, colour);
-        UiKit.Label(panel, "Text", UiKit.At(40, 110, 680, 110), text, 30, UiPalette.Text);
-        UiKit.Button(panel, button, UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(220, 72)), "OK", colour, sound, 34)
-            .Bind(() => screen.SetActive(false)).IsDefault = true;
+        var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, width, height), UiPalette.PanelSolid);
+        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 24, width, 70), title, 54, titleColour);
+        UiKit.Label(panel, "Text", UiKit.At(40, 110, width - 80, height - 230), text, textSize, UiPalette.Text);
+        var ok = UiKit.Button(panel, button, UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(220, 72)), buttonText,
+            buttonColour ?? titleColour, clickSound, 34, isDefault: true);
         screen.SetActive(false);
-        return screen;
+        return (screen, ok);
     }
 
     /// <summary>Child 0 holds the typed label at 0 and the button at 1, as the game manager expects.</summary>

@@ -4,6 +4,7 @@ using CityCargo.Engine.Animation;
 using CityCargo.Engine.Navigation;
 using CityCargo.Engine.Rendering;
 using CityCargo.Game.Missions;
+using CityCargo.Scenes.GamePlay;
 using CityCargo.Scenes.Templates;
 
 namespace CityCargo.Scenes.Missions;
@@ -13,6 +14,7 @@ public static class CarWashContent
 {
     public static readonly Vector3 BaySize = new(9f, 4f, 9f);
     public const float WashSeconds = 2f;
+    private static readonly Color WashColour = new(0.3f, 0.6f, 1f);
 
     /// <summary>
     /// Puts the wash on the street route from <paramref name="start"/> to <paramref name="goal"/>, a third of the way
@@ -21,27 +23,17 @@ public static class CarWashContent
     public static void Add(SceneObject group, SceneObject canvas, NavGrid roads, Vector3 start, Vector3 goal, SceneObject delivery)
     {
         var at = AlongRoute(roads, start, goal, 0.35f);
-        var zoneObject = new SceneObject("CarWash");
-        zoneObject.SetParent(group);
-        zoneObject.Transform.Position = at + new Vector3(0f, BaySize.Y / 2f, 0f);
-        zoneObject.Add(new BoxCollider { Size = BaySize, IsTrigger = true });
+        var zoneObject = MissionProps.Zone(group, "CarWash", at, BaySize, WashColour);
         Parts.Piece(zoneObject, "Sign", MeshShape.Box, new Vector3(0f, BaySize.Y / 2f + 0.6f, 0f), new Vector3(BaySize.X, 0.8f, 0.3f), new Color(0.2f, 0.6f, 1f), emissive: true);
-        Parts.Piece(zoneObject, "Floor", MeshShape.Plane, new Vector3(0f, -BaySize.Y / 2f + 0.06f, 0f), new Vector3(BaySize.X, 1f, BaySize.Z), new Color(0.3f, 0.6f, 1f, 0.6f), emissive: true);
-        Kits.MiniMap.MiniMapMarkers.AddBeacon(zoneObject, new Color(0.3f, 0.6f, 1f), radius: 4f, height: 30f);
+        Parts.Piece(zoneObject, "Floor", MeshShape.Plane, new Vector3(0f, -BaySize.Y / 2f + 0.06f, 0f), new Vector3(BaySize.X, 1f, BaySize.Z), WashColour.WithAlpha(0.6f), emissive: true);
 
         var spot = Parts.Empty("WashSpot", group, at);
-        var dialog = UiKit.Node(canvas, "CarWashDialog");
-        dialog.Add(new Engine.UI.Image { Color = UiPalette.Dim, BlocksPointer = true });
-        dialog.Add<Kits.Control.DialogHold>();
-        var panel = UiKit.Block(dialog, "Panel", UiKit.Centred(0, 0, 760, 340), UiPalette.PanelSolid);
-        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 30, 760, 70), "SHINY!", 56, UiPalette.Amber);
-        UiKit.Label(panel, "Text", UiKit.At(40, 110, 680, 90), "Washed and waxed. Now take it to the client.", 32, UiPalette.Text);
+        var (dialog, ok) = GameplayScreens.NoticePanel(canvas, "CarWashDialog", "SHINY!", UiPalette.Amber,
+            "Washed and waxed. Now take it to the client.", null, buttonColour: UiPalette.Green, textSize: 32);
         var wash = zoneObject.Add(new OnCollisionTriggererLevel_11 { animationTemplate = Washing(), spawnPosition = spot, dialog = dialog });
-        UiKit.Button(panel, "BtnOK", UiKit.At(260, 230, 240, 80), "OK", UiPalette.Green, null, 34, isDefault: true)
-            .Bind(wash, nameof(OnCollisionTriggererLevel_11.btnOkClick))
+        ok.Bind(wash, nameof(OnCollisionTriggererLevel_11.btnOkClick))
             .Bind(() => delivery.SetActive(true));
         delivery.SetActive(false);
-        dialog.SetActive(false);
     }
 
     /// <summary>Two brushes spinning over a car-sized foam block.</summary>

@@ -27,12 +27,9 @@ public static class DealContent
         zone.tamikCarShop = !vorel;
 
         var spot = Parts.Empty("CutSceneSpot", group, bay);
-        var dialog = UiKit.Node(canvas, $"DealDialog_{shop.Replace(' ', '_')}");
-        dialog.Add(new Image { Color = UiPalette.Dim, BlocksPointer = true });
-        dialog.Add<Kits.Control.DialogHold>();
-        var panel = UiKit.Block(dialog, "Panel", UiKit.Centred(0, 0, 820, 400), UiPalette.PanelSolid);
-        UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 30, 820, 70), shop.ToUpperInvariant(), 56, UiPalette.Amber);
-        UiKit.Label(panel, "Offer", UiKit.At(40, 120, 740, 120), $"{shop} offers {amount} for the car. Deal?", 34, UiPalette.Text);
+        // The button only pays: the dialog closes itself once the cash has counted up.
+        var (dialog, button) = GameplayScreens.NoticePanel(canvas, $"DealDialog_{shop.Replace(' ', '_')}", shop.ToUpperInvariant(), UiPalette.Amber,
+            $"{shop} offers {amount} for the car. Deal?", null, DealButton, "DEAL", UiPalette.Green, width: 820, height: 400, textSize: 34);
         var deal = dialog.Add(new DealDialogController
         {
             dealAmount = amount,
@@ -41,10 +38,8 @@ public static class DealContent
             location = spot,
             set_1 = vorel,
         });
-        UiKit.Button(panel, DealButton, UiKit.At(290, 280, 240, 84), "DEAL", UiPalette.Green, null, 36, isDefault: true)
-            .Bind(deal, nameof(DealDialogController.DealDone));
+        button.Bind(deal, nameof(DealDialogController.DealDone));
         zone.dealDialog = dialog;
-        dialog.SetActive(false);
     }
 
     /// <summary>The car on a turntable under the shop's lights; its last frame ends the mission.</summary>

@@ -6,7 +6,6 @@ using CityCargo.Engine.UI;
 using CityCargo.Game.Missions;
 using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Control;
-using CityCargo.Kits.MiniMap;
 using CityCargo.Scenes.GamePlay;
 using CityCargo.Scenes.Templates;
 using CityCargo.Scenes.World;
@@ -44,10 +43,7 @@ public static class FinaleContent
         dialogOk.Bind(controller, nameof(Level_16Controller.BtnOK));
         ending.SetActive(false);
 
-        var zone = Parts.Empty("FerryZone", group, dock + new Vector3(0f, MissionProps.ZoneSize.Y / 2f, 0f));
-        zone.Add(new BoxCollider { Size = MissionProps.ZoneSize, IsTrigger = true });
-        Parts.Piece(zone, "Ring", MeshShape.Torus, new Vector3(0f, -MissionProps.ZoneSize.Y / 2f + 0.05f, 0f), new Vector3(8f, 0.3f, 8f), ZoneColour, emissive: true);
-        MiniMapMarkers.AddBeacon(zone, ZoneColour, radius: 4f, height: 30f);
+        var zone = MissionProps.RingZone(group, "FerryZone", dock, MissionProps.ZoneSize, ZoneColour);
         zone.Add(new FerryDockZone { ending = ending, hideOnArrival = [hud.Canvas] });
 
         // Moored off the pier's end, bow to the pier and its ramp down, so the player sees where to go.

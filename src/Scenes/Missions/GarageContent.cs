@@ -5,7 +5,6 @@ using CityCargo.Engine.Audio;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Missions;
-using CityCargo.Kits.MiniMap;
 using CityCargo.Scenes.Templates;
 using CityCargo.Scenes.World;
 
@@ -69,12 +68,8 @@ public static class GarageContent
     /// <summary>A trigger across the way at <paramref name="marker"/>, a ring on the ground and a beacon on the minimap.</summary>
     private static CheckPointDetector Checkpoint(SceneObject group, string name, SceneObject marker, Vector3 size)
     {
-        var zone = Parts.Empty(name, group);
-        zone.Transform.Position = marker.Transform.Position + new Vector3(0f, size.Y / 2f, 0f);
+        var zone = MissionProps.RingZone(group, name, marker.Transform.Position, size, CheckpointColour, beaconHeight: 20f);
         zone.Transform.Rotation = marker.Transform.Rotation;
-        zone.Add(new BoxCollider { Size = size, IsTrigger = true });
-        Parts.Piece(zone, "Ring", MeshShape.Torus, new Vector3(0f, -size.Y / 2f + 0.05f, 0f), new Vector3(size.X, 0.3f, size.Z), CheckpointColour, emissive: true);
-        MiniMapMarkers.AddBeacon(zone, CheckpointColour, radius: 4f, height: 20f);
         return zone.Add(new CheckPointDetector());
     }
 

@@ -5,6 +5,7 @@ using CityCargo.Engine.Rendering;
 using CityCargo.Game.Missions;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.MiniMap;
+using CityCargo.Scenes.Templates;
 using CityCargo.Scenes.World;
 
 namespace CityCargo.Scenes.Missions;
@@ -19,18 +20,33 @@ public static class MissionProps
     /// A delivery zone standing on the ground at <paramref name="foot"/>: a glowing ring on the road, a
     /// beacon that shows on the minimap, and the zone's trigger with its detector.
     /// </summary>
-    public static CarCollisionDetector DeliveryZone(SceneObject parent, string name, Vector3 foot)
+    public static CarCollisionDetector DeliveryZone(SceneObject parent, string name, Vector3 foot) =>
+        RingZone(parent, name, foot, ZoneSize, ZoneColour).Add(new CarCollisionDetector());
+
+    /// <summary>A trigger box standing on the ground at <paramref name="foot"/>, with a column of light over it that shows on the minimap.</summary>
+    public static SceneObject Zone(SceneObject parent, string name, Vector3 foot, Vector3 size, Color colour, float beaconHeight = 30f)
     {
-        var zone = new SceneObject(name);
-        zone.SetParent(parent);
-        zone.Transform.Position = foot + new Vector3(0f, ZoneSize.Y / 2f, 0f);
-        zone.Add(new BoxCollider { Size = ZoneSize, IsTrigger = true });
-        var ring = new SceneObject("Ring");
-        ring.SetParent(zone);
-        ring.Transform.LocalPosition = new Vector3(0f, -ZoneSize.Y / 2f + 0.05f, 0f);
-        ring.Add(new MeshRenderer { Shape = MeshShape.Torus, Size = new Vector3(ZoneSize.X, 0.3f, ZoneSize.Z), Color = ZoneColour, Emissive = true, CastsShadow = false });
-        MiniMapMarkers.AddBeacon(zone, ZoneColour, radius: 4f, height: 30f);
-        return zone.Add(new CarCollisionDetector());
+        var zone = Trigger(parent, name, foot, size);
+        MiniMapMarkers.AddBeacon(zone, colour, radius: 4f, height: beaconHeight);
+        return zone;
+    }
+
+    /// <summary>A <see cref="Zone"/> with a glowing ring on the ground round it, so a driver sees where to stop.</summary>
+    public static SceneObject RingZone(SceneObject parent, string name, Vector3 foot, Vector3 size, Color colour,
+        float beaconHeight = 30f, float ringThickness = 0.3f)
+    {
+        var zone = Trigger(parent, name, foot, size);
+        Parts.Piece(zone, "Ring", MeshShape.Torus, new Vector3(0f, -size.Y / 2f + 0.05f, 0f), new Vector3(size.X, ringThickness, size.Z), colour, emissive: true);
+        MiniMapMarkers.AddBeacon(zone, colour, radius: 4f, height: beaconHeight);
+        return zone;
+    }
+
+    private static SceneObject Trigger(SceneObject parent, string name, Vector3 foot, Vector3 size)
+    {
+        var zone = Parts.Empty(name, parent);
+        zone.Transform.Position = foot + new Vector3(0f, size.Y / 2f, 0f);
+        zone.Add(new BoxCollider { Size = size, IsTrigger = true });
+        return zone;
     }
 
     /// <summary>Each jump ring of the harbour gets a trigger across its opening, a "+1" over it and the collect sound.</summary>

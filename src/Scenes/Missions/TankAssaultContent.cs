@@ -55,10 +55,7 @@ public static class TankAssaultContent
 
     internal static void ArrivalZone(SceneObject parent, string name, Vector3 foot, SceneObject? next, bool last)
     {
-        var zone = Parts.Empty(name, parent, foot + new Vector3(0f, ZoneSize.Y / 2f, 0f));
-        zone.Add(new BoxCollider { Size = ZoneSize, IsTrigger = true });
-        Parts.Piece(zone, "Ring", MeshShape.Torus, new Vector3(0f, -ZoneSize.Y / 2f + 0.05f, 0f), new Vector3(ZoneSize.X, 0.35f, ZoneSize.Z), ZoneColour, emissive: true);
-        MiniMapMarkers.AddBeacon(zone, ZoneColour, radius: 4f, height: 40f);
+        var zone = MissionProps.RingZone(parent, name, foot, ZoneSize, ZoneColour, beaconHeight: 40f, ringThickness: 0.35f);
         var demo = DemoTank(parent, $"DemoTank_{name[^1]}", foot + new Vector3(9.5f, 0f, 9.5f));
         // The last zone leaves the tank where it stopped; the others set it down on the zone, ready to go on.
         var respawn = last ? null : Parts.Empty("RespawnPos", zone, new Vector3(0f, -ZoneSize.Y / 2f + DropHeight, 0f));
