@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Game.Vehicles;
+using CityCargo.Kits.Cameras;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.Control;
 using CityCargo.Kits.OnFoot;
@@ -112,7 +113,7 @@ public sealed class FreeRoamer
         while (_next < _route.Count - 1 && Flat(_route[_next] - at).Length() < 2f) _next++;
         // The last stretch goes straight at the car: its zone reaches round it.
         var aim = Flat(carAt - at).Length() < 12f || _route.Count == 0 ? carAt : _route[_next];
-        var stick = StickTowards(world, Flat(aim - at));
+        var stick = CameraStick.Towards(world, aim - at);
         state.SetAxis("Horizontal", stick.X);
         state.SetAxis("Vertical", stick.Y);
         state.SetButton("Boost", Flat(carAt - at).Length() > 10f);
@@ -207,17 +208,6 @@ public sealed class FreeRoamer
             return best;
         }
         return new Vector3(Snap(at.X), 0f, Snap(at.Z));
-    }
-
-    /// <summary>The stick that walks along <paramref name="to"/> as the camera sees it: up is where it looks.</summary>
-    private static Vector2 StickTowards(World world, Vector3 to)
-    {
-        if (to.LengthSquared() < 1e-4f || world.Rendering.MainCamera is not { } camera) return Vector2.Zero;
-        var forward = Flat(camera.Object.Transform.Forward);
-        if (forward.LengthSquared() < 1e-6f) return Vector2.Zero;
-        forward = Vector3.Normalize(forward);
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        return Vector2.Normalize(new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward)));
     }
 
     private void Press(InputState state)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Game.Combat;
+using CityCargo.Kits.Cameras;
 using CityCargo.Kits.Control;
 using CityCargo.Kits.Tank;
 using CityCargo.Kits.Weapons;
@@ -77,7 +78,7 @@ public sealed class TankPilot
         var at = tank.Transform.Position;
         Target = NearestTarget(at);
         bool inSight = Target != null && Vector3.Distance(at, Target.Transform.Position) < EngageRange && InSight(world, tank, Target.Object);
-        var stick = inSight ? StickTowards(world, at, Target!.Transform.Position) : Vector2.Zero;
+        var stick = inSight ? CameraStick.Towards(world, Target!.Transform.Position - at) : Vector2.Zero;
         bool fire = inSight && turret.AimError < FireWhenWithin && AimedAt(turret, Target!.Object);
 
         DriverCommand drive;
@@ -141,20 +142,6 @@ public sealed class TankPilot
 
     private static bool AimedAt(TankTurret turret, SceneObject car) =>
         turret.AimPoint is { } point && Vector3.Distance(point, car.Transform.Position) < 4f;
-
-    /// <summary>The right stick pushed towards <paramref name="target"/> as the camera sees it: up is away from the viewer.</summary>
-    private static Vector2 StickTowards(World world, Vector3 from, Vector3 target)
-    {
-        var camera = world.Rendering.MainCamera?.Transform.Forward ?? Vector3.UnitZ;
-        var forward = new Vector3(camera.X, 0f, camera.Z);
-        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        var to = target - from;
-        to.Y = 0f;
-        if (to.LengthSquared() < 1e-4f) return Vector2.Zero;
-        to = Vector3.Normalize(to);
-        return new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
-    }
 
     /// <summary>The names the desktop writes for the keys, the right stick and Space.</summary>
     private static void Write(InputState state, DriverCommand drive, Vector2 stick, bool fire)

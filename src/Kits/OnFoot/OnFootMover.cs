@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Engine.UI;
+using CityCargo.Kits.Cameras;
 using CityCargo.Kits.Control;
 
 namespace CityCargo.Kits.OnFoot;
@@ -46,7 +47,7 @@ public sealed class OnFootMover : Behaviour
             Stop();
             return;
         }
-        var direction = CameraRelative(wish / wish.Length());
+        var direction = CameraStick.ToGround(World, wish / wish.Length(), Vector3.UnitZ);
         bool running = Input.GetButton(runButton);
         float speed = (running ? runSpeed : walkSpeed) * amount;
         var velocity = _body.Velocity;
@@ -95,21 +96,6 @@ public sealed class OnFootMover : Behaviour
         var stick = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         if (joystick is { IsDragged: true }) stick += joystick.Axes;
         return stick;
-    }
-
-    /// <summary>Forward on the stick is the way the camera looks, flattened onto the ground.</summary>
-    private Vector3 CameraRelative(Vector2 stick)
-    {
-        var forward = Vector3.UnitZ;
-        if (World.Rendering.MainCamera is { } camera)
-        {
-            var look = camera.Object.Transform.Forward;
-            look.Y = 0f;
-            if (look.LengthSquared() > 1e-6f) forward = Vector3.Normalize(look);
-        }
-        // Left-handed, y up: right is forward turned a quarter clockwise seen from above.
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        return Vector3.Normalize(forward * stick.Y + right * stick.X);
     }
 
     private void Face(Vector3 direction)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityCargo.Engine;
+using CityCargo.Kits.Cameras;
 using CityCargo.Kits.Weapons;
 
 namespace CityCargo.Kits.Tank;
@@ -54,7 +55,8 @@ public sealed class TankAim
             if (!world.Ui.PointerOverUi) _pointerAim = PointerPoint(world, pointer, hull.Object) ?? _pointerAim;
             if (_pointerAim is { } point) return point;
         }
-        var direction = _mode == Mode.Stick ? StickDirection(world, stick, hull.Forward) : Flat(hull.Forward, Vector3.UnitZ);
+        var ahead = Flat(hull.Forward, Vector3.UnitZ);
+        var direction = _mode == Mode.Stick ? CameraStick.ToGround(world, stick, ahead) : ahead;
         return AlongDirection(world, hull, direction);
     }
 
@@ -73,15 +75,6 @@ public sealed class TankAim
             left -= past;
         }
         return ray.GetPoint(PointerRange * 0.5f);
-    }
-
-    /// <summary>The stick read against the camera's heading: up is away from the viewer, right is right.</summary>
-    private static Vector3 StickDirection(World world, Vector2 stick, Vector3 fallback)
-    {
-        var camera = world.Rendering.MainCamera;
-        var forward = Flat(camera?.Transform.Forward ?? fallback, Vector3.UnitZ);
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        return Flat(forward * stick.Y + right * stick.X, forward);
     }
 
     private static Vector3 AlongDirection(World world, Transform hull, Vector3 direction)
