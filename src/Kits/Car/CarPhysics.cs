@@ -247,17 +247,10 @@ public sealed class CarPhysics : Behaviour
                 w.SpringLength += Math.Clamp(extend, 0f, 4f * dt);
                 continue;
             }
-            float spring = MathF.Max(hit.Distance - WheelRadius, 0f);
-            float squeeze = SuspensionTravel - spring;
-            var pointVelocity = _body.GetPointVelocity(hit.Point);
-            if (hit.Rigidbody is { } ground) pointVelocity -= ground.GetPointVelocity(hit.Point);
-            float closing = -Vector3.Dot(pointVelocity, up);
-            // Past full compression the tyre itself is the bump stop.
-            float bump = MathF.Max(WheelRadius - hit.Distance, 0f) * SpringStiffness * 4f;
+            w.NormalForce = Suspension.Push(hit, _body, up, SuspensionTravel, WheelRadius, SpringStiffness, DamperStrength, out float spring);
             w.IsGrounded = true;
             w.SpringLength = spring;
-            w.Compression = squeeze / SuspensionTravel;
-            w.NormalForce = MathF.Max(SpringStiffness * squeeze + DamperStrength * closing + bump, 0f);
+            w.Compression = (SuspensionTravel - spring) / SuspensionTravel;
             w.ContactPoint = hit.Point;
             w.ContactNormal = hit.Normal;
         }

@@ -101,14 +101,7 @@ public sealed class TankPhysics : Behaviour
             var mount = position + Vector3.Transform(_mounts[i], rotation);
             if (!physics.Raycast(mount, -up, out var hit, reach, GroundMask) || hit.BodyObject == Object) continue;
             GroundedWheels++;
-            float spring = MathF.Max(hit.Distance - WheelRadius, 0f);
-            float squeeze = SuspensionTravel - spring;
-            // Against the ground's own motion, as a car's springs are: a tank on a moving deck rides it.
-            var pointVelocity = _body.GetPointVelocity(hit.Point);
-            if (hit.Rigidbody is { } ground) pointVelocity -= ground.GetPointVelocity(hit.Point);
-            float closing = -Vector3.Dot(pointVelocity, up);
-            float bump = MathF.Max(WheelRadius - hit.Distance, 0f) * _stiffness * 4f;
-            float push = MathF.Max(_stiffness * squeeze + _damping * closing + bump, 0f);
+            float push = Suspension.Push(hit, _body, up, SuspensionTravel, WheelRadius, _stiffness, _damping, out _);
             _body.AddForceAtPosition(up * push, mount);
         }
     }
