@@ -99,4 +99,28 @@ public class ControlsScreenTests
         var text = game.Find<TextLabel>("DescriptionText").Text;
         Assert.StartsWith("Driving: G accelerates, S or Down brakes, A or Left and D or Right steer.", text);
     }
+
+    [Fact]
+    public void A_key_label_follows_a_rebinding_made_while_it_shows_or_while_it_is_hidden()
+    {
+        using var host = new Engine.HeadlessHost();
+        var button = new Engine.SceneObject("BtnGetIn");
+        var label = button.Add(new TextLabel());
+        button.Add(new KeyNamesLabel { template = "GET IN ({GetInOut})", label = label });
+        host.World.Add(button);
+        host.StepFrame();
+        Assert.Equal("GET IN (E)", label.Text);
+
+        var bindings = ControlBindings.For(host.World);
+        Assert.True(bindings.TryBind("GetInOut", "key:G", out _));
+        host.StepFrame();
+        Assert.Equal("GET IN (G)", label.Text);
+
+        button.SetActive(false);
+        bindings.ResetToDefaults();
+        host.StepFrame();
+        button.SetActive(true);
+        host.StepFrame();
+        Assert.Equal("GET IN (E)", label.Text);
+    }
 }

@@ -8,15 +8,19 @@ public sealed class KeyNamesLabel : Behaviour
 {
     public string template = "";
     public TextLabel label = null!;
-    private int _shownVersion = -1;
+    private ControlBindings? _bindings;
 
-    protected override void OnActivated() => OnFrame();
-
-    protected override void OnFrame()
+    protected override void OnActivated()
     {
-        var bindings = ControlBindings.For(World);
-        if (bindings.Version == _shownVersion) return;
-        _shownVersion = bindings.Version;
-        label.Text = bindings.Fill(template);
+        _bindings = ControlBindings.For(World);
+        _bindings.Changed += Show;
+        Show();
     }
+
+    protected override void OnDeactivated()
+    {
+        if (_bindings != null) _bindings.Changed -= Show;
+    }
+
+    private void Show() => label.Text = _bindings!.Fill(template);
 }
