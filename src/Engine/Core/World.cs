@@ -56,6 +56,7 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Pointer = new PointerTarget(this);
         Animation = new AnimationSystem(this);
         Navigation = new NavigationSystem(this);
         Audio = new AudioMixer(this);
@@ -77,6 +78,8 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
+    /// <summary>What the pointer points at in the 3D view this frame.</summary>
+    public PointerTarget Pointer { get; }
     public AnimationSystem Animation { get; }
     public NavigationSystem Navigation { get; }
     public AudioMixer Audio { get; }
@@ -132,8 +135,9 @@ public sealed class World : IDisposable
         // 10. Scene loads.
         Scenes.Advance();
 
-        // 11. Destroyed objects leave.
+        // 11. Destroyed objects leave, and the pointer's hit with them.
         FlushDestroyed();
+        Pointer.Forget();
     }
 
     private void StepPhysics(float gameDelta)

@@ -32,10 +32,8 @@ public sealed class DetectTapOnGameObject : Behaviour
     protected override void OnFrame()
     {
         if (bought || !Input.PointerPressed) return;
-        // A press on a button or a dialog belongs to the UI, not to what lies behind it.
-        if (World.Ui.PointerOverUi) return;
-        if (CameraRay.FromScreen(World, Input.PointerPosition) is not { } ray) return;
-        if (!World.Physics.Raycast(ray.Origin, ray.Direction, out var hit)) return;
+        // Nothing when the press is on a button or a dialog: it belongs to the UI.
+        if (!World.Pointer.TryGetHit(out var hit)) return;
         Log.Write("Enter");
         switch (hit.BodyObject.Name)
         {

@@ -27,9 +27,7 @@ public sealed class ShutterHighlight : Behaviour
 
     private int Hovered()
     {
-        if (detector.HasBought || World.Ui.PointerOverUi) return -1;
-        if (CameraRay.FromScreen(World, Input.PointerPosition) is not { } ray) return -1;
-        if (!World.Physics.Raycast(ray.Origin, ray.Direction, out var hit)) return -1;
+        if (detector.HasBought || !World.Pointer.TryGetHit(out var hit)) return -1;
         var shutters = detector.shutters;
         var target = hit.BodyObject;
         for (int i = 0; i < shutters.Count && i < doors.Count; i++)
