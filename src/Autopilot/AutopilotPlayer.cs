@@ -231,14 +231,9 @@ public sealed class AutopilotPlayer : IInputSource
         _driver.Reset();
     }
 
-    /// <summary>The same names the desktop's keys write, so the car cannot tell the autopilot from a player.</summary>
     private static void Drive(InputState state, DriverCommand command)
     {
-        state.SetAxis("Gas", command.Gas);
-        state.SetAxis("Brake", command.Brake);
-        state.SetAxis("Steer", command.Steer);
-        state.SetAxis("Horizontal", command.Steer);
-        state.SetAxis("Vertical", command.Gas - command.Brake);
+        command.WriteTo(state);
         state.SetAxis("Throttle", 0f);
     }
 }

@@ -6,7 +6,18 @@ using static CityCargo.Autopilot.RouteWalk;
 namespace CityCargo.Autopilot;
 
 /// <summary>What the driver asks of the pedals and the wheel this frame, on the axes the keyboard writes.</summary>
-public readonly record struct DriverCommand(float Gas, float Brake, float Steer);
+public readonly record struct DriverCommand(float Gas, float Brake, float Steer)
+{
+    /// <summary>On the names the desktop's keys write, so a vehicle cannot tell the autopilot from a player.</summary>
+    public void WriteTo(InputState state)
+    {
+        state.SetAxis("Gas", Gas);
+        state.SetAxis("Brake", Brake);
+        state.SetAxis("Steer", Steer);
+        state.SetAxis("Horizontal", Steer);
+        state.SetAxis("Vertical", Gas - Brake);
+    }
+}
 
 /// <summary>
 /// Drives a car along a route of corners: it aims at a point a little way down the route, slows for

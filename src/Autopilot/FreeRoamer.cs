@@ -140,7 +140,7 @@ public sealed class FreeRoamer
         if (Now == Phase.Stopping)
         {
             if (MathF.Abs(car.ForwardSpeed) < 0.5f) Press(state);
-            else Write(state, new DriverCommand(0f, 1f, 0f));
+            else new DriverCommand(0f, 1f, 0f).WriteTo(state);
             return;
         }
         if (Flat(_goal - at).Length() < 8f)
@@ -148,7 +148,7 @@ public sealed class FreeRoamer
             if (Driven >= LapMetres)
             {
                 Now = Phase.Stopping;
-                Write(state, new DriverCommand(0f, 1f, 0f));
+                new DriverCommand(0f, 1f, 0f).WriteTo(state);
                 return;
             }
             // Out to a junction, back to the one nearest where the lap began, and out again if that was short.
@@ -162,7 +162,7 @@ public sealed class FreeRoamer
             _next = 0;
             _replanAt = world.Time.Now + 5.0;
         }
-        Write(state, _driver.Drive(car, _route, ref _next, world.Time.Delta));
+        _driver.Drive(car, _route, ref _next, world.Time.Delta).WriteTo(state);
     }
 
     private SceneObject? NearestCar(Vector3 at)
@@ -220,19 +220,9 @@ public sealed class FreeRoamer
 
     private static void Neutral(InputState state)
     {
-        Write(state, default);
+        default(DriverCommand).WriteTo(state);
         state.SetButton(FreeModeContent.GetInOutInput, false);
         state.SetButton("Boost", false);
-    }
-
-    /// <summary>The names the desktop's keys write.</summary>
-    private static void Write(InputState state, DriverCommand command)
-    {
-        state.SetAxis("Gas", command.Gas);
-        state.SetAxis("Brake", command.Brake);
-        state.SetAxis("Steer", command.Steer);
-        state.SetAxis("Horizontal", command.Steer);
-        state.SetAxis("Vertical", command.Gas - command.Brake);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -146,11 +146,7 @@ public sealed class TankPilot
     /// <summary>The names the desktop writes for the keys, the right stick and Space.</summary>
     private static void Write(InputState state, DriverCommand drive, Vector2 stick, bool fire)
     {
-        state.SetAxis("Gas", drive.Gas);
-        state.SetAxis("Brake", drive.Brake);
-        state.SetAxis("Steer", drive.Steer);
-        state.SetAxis("Horizontal", drive.Steer);
-        state.SetAxis("Vertical", drive.Gas - drive.Brake);
+        drive.WriteTo(state);
         state.SetAxis(TankAim.AimXAxis, stick.X);
         state.SetAxis(TankAim.AimYAxis, stick.Y);
         state.SetButton(FireInput.FireButtonName, fire);
