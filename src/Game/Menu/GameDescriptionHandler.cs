@@ -44,21 +44,12 @@ public sealed class GameDescriptionHandler : Behaviour
 
     public void DisablePanel() => Object.SetActive(false);
 
+    private static readonly Action TypingSound = () => MMSoundManager.Instance?.TriggerTypingEffect();
+
     /// <summary>Types a page into <paramref name="textBox"/>, a sound per letter; then offers the next page, or done after the last.</summary>
     public IEnumerator Typer(string instruction, TextLabel textBox)
     {
-        yield return Wait.Seconds(TypingDelay);
-        // One string for the page, then letters revealed: no string a letter.
-        string held = textBox.ShownText;
-        textBox.Text = held + ControlBindings.For(World).Fill(instruction);
-        textBox.VisibleLength = held.Length;
-        // A press that shows the whole text ends the typing at the next letter.
-        while (textBox.VisibleLength < textBox.Text.Length)
-        {
-            MMSoundManager.Instance?.TriggerTypingEffect();
-            textBox.VisibleLength++;
-            yield return Wait.Seconds(TypingDelay);
-        }
+        foreach (var wait in Typewriter.Type(World, instruction, textBox, TypingDelay, TypingSound)) yield return wait;
         btnNext.SetActive(true);
         if (currentCountDes == LastPage)
         {

@@ -207,20 +207,11 @@ public sealed class HelperMethods : Behaviour
     /// <summary>Types <paramref name="instruction"/> after what <paramref name="textBox"/> holds, a sound per letter, then shows <paramref name="btn"/>.</summary>
     public IEnumerator Typer(string instruction, TextLabel textBox, SceneObject btn)
     {
-        yield return Wait.Seconds(TypingDelay);
-        // One string for the page, then letters revealed: no string a letter.
-        string held = textBox.ShownText;
-        textBox.Text = held + ControlBindings.For(World).Fill(instruction);
-        textBox.VisibleLength = held.Length;
-        // A press that shows the whole text ends the typing at the next letter.
-        while (textBox.VisibleLength < textBox.Text.Length)
-        {
-            GP_SoundManager.Instance?.TriggerTypingEffect();
-            textBox.VisibleLength++;
-            yield return Wait.Seconds(TypingDelay);
-        }
+        foreach (var wait in Typewriter.Type(World, instruction, textBox, TypingDelay, TypingSound)) yield return wait;
         btn.SetActive(true);
     }
+
+    private static readonly Action TypingSound = () => GP_SoundManager.Instance?.TriggerTypingEffect();
 
     // A label that does not hold a number counts from 0 rather than stopping the routine.
     private static void ShiftLabel(TextLabel label, int by)
