@@ -26,7 +26,6 @@ public sealed class MainMenuController : Behaviour
     /// <summary>Entry 0 marks sound off, entry 1 sound on; the current one is green.</summary>
     public List<Image> soundImages = new();
     public SceneObject gameDesScreen = null!;
-    private SceneLoad? asyncLoadLevel;
     private List<AudioSource> allAudioSources = new();
 
     protected override void OnActivated()
@@ -88,14 +87,7 @@ public sealed class MainMenuController : Behaviour
     /// <summary>A loading routine for <paramref name="sceneName"/> on this menu's loading screen; it runs once a behaviour starts it.</summary>
     public IEnumerator LoadLevel(string sceneName)
     {
-        loadingScreen.SetActive(true);
-        asyncLoadLevel = World.Scenes.LoadInBackground(sceneName);
-        // Frames, not seconds: the load must go on at time scale 0.
-        while (!asyncLoadLevel.IsDone)
-        {
-            progressionBar.FillAmount = asyncLoadLevel.Progress / 0.9f;
-            yield return null;
-        }
+        foreach (var frame in LoadingBar.Load(World, sceneName, loadingScreen, progressionBar)) yield return frame;
     }
 
     public void OnGameQuit() => World.Application.Quit();

@@ -37,7 +37,6 @@ public sealed class HelperMethods : Behaviour
     public SceneObject warningScreen_1 = null!;
     public SceneObject loadingScreen = null!;
     public Image progressionBar = null!;
-    private SceneLoad? asyncLoadLevel;
     private List<AudioSource> allAudioSources = new();
     public TextLabel achievedCoinsTM = null!;
     /// <summary>The failed screen's line that says what went wrong.</summary>
@@ -57,14 +56,7 @@ public sealed class HelperMethods : Behaviour
     /// <summary>A loading routine for <paramref name="sceneName"/>; it runs once a behaviour starts it.</summary>
     public IEnumerator LoadLevel(string sceneName)
     {
-        loadingScreen.SetActive(true);
-        asyncLoadLevel = World.Scenes.LoadInBackground(sceneName);
-        // Frames, not seconds: the load must go on at time scale 0.
-        while (!asyncLoadLevel.IsDone)
-        {
-            progressionBar.FillAmount = asyncLoadLevel.Progress / 0.9f;
-            yield return null;
-        }
+        foreach (var frame in LoadingBar.Load(World, sceneName, loadingScreen, progressionBar)) yield return frame;
     }
 
     public void BtnRestart() => StartRoutine(LoadLevel(SceneNames.GamePlay));
