@@ -37,18 +37,8 @@ internal static class CityTwo
 
         var blocks = Parts.Empty("Blocks", city);
         var random = new Random(11);
-        int col = 0;
-        foreach (float x in BlockCentres(City2LinesX))
-        {
-            int row = 0;
-            foreach (float z in BlockCentres(City2LinesZ))
-            {
-                var block = Parts.Empty($"Block_{col + 1}_{row + 1}", blocks, new System.Numerics.Vector3(x, 0f, z));
-                BuildBlock(block, random, map);
-                row++;
-            }
-            col++;
-        }
+        foreach (var (name, _, _, centre) in Blocks(City2LinesX, City2LinesZ))
+            BuildBlock(Parts.Empty(name, blocks, centre), random, map);
         map.City2Pedestrians = Parts.Empty("Pedestrians", city);
         return city;
     }

@@ -19,23 +19,16 @@ internal static class Downtown
 
         var blocks = Parts.Empty("Blocks", city);
         var random = new Random(7);
-        int col = 0;
-        foreach (float x in BlockCentres(DowntownLines))
+        foreach (var (name, col, row, centre) in Blocks(DowntownLines, DowntownLines))
         {
-            int row = 0;
-            foreach (float z in BlockCentres(DowntownLines))
+            var block = Parts.Empty(name, blocks, centre);
+            if (col == ParkColumn && row == ParkRow)
             {
-                var block = Parts.Empty($"Block_{col + 1}_{row + 1}", blocks, new System.Numerics.Vector3(x, 0f, z));
-                if (col == ParkColumn && row == ParkRow)
-                {
-                    block.Name = "Park";
-                    RoadTemplates.Pavement("Pavement", Block, Block).Place(block, 0f, 0f, 0f);
-                    ParkTemplate.Build("Lawn", Block - 2f * Sidewalk, 3).Place(block, 0f, RoadTemplates.KerbHeight, 0f);
-                }
-                else BuildBlock(block, x, z, random, map);
-                row++;
+                block.Name = "Park";
+                RoadTemplates.Pavement("Pavement", Block, Block).Place(block, 0f, 0f, 0f);
+                ParkTemplate.Build("Lawn", Block - 2f * Sidewalk, 3).Place(block, 0f, RoadTemplates.KerbHeight, 0f);
             }
-            col++;
+            else BuildBlock(block, centre.X, centre.Z, random, map);
         }
 
         BuildStreetFurniture(Parts.Empty("StreetFurniture", city));

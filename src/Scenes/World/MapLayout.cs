@@ -59,4 +59,20 @@ public static class MapLayout
     {
         for (int i = 0; i + 1 < lines.Length; i++) yield return (lines[i] + lines[i + 1]) / 2f;
     }
+
+    /// <summary>The blocks between a city's street lines, column by column, each named by its place ("Block_2_3", from 1) and standing at its centre.</summary>
+    public static IEnumerable<(string Name, int Column, int Row, Vector3 Centre)> Blocks(float[] linesX, float[] linesZ)
+    {
+        int col = 0;
+        foreach (float x in BlockCentres(linesX))
+        {
+            int row = 0;
+            foreach (float z in BlockCentres(linesZ))
+            {
+                yield return ($"Block_{col + 1}_{row + 1}", col, row, new Vector3(x, 0f, z));
+                row++;
+            }
+            col++;
+        }
+    }
 }
