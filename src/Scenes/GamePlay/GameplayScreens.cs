@@ -57,19 +57,12 @@ internal static class GameplayScreens
         return new ScreenParts(description, pauseText, finaleOk);
     }
 
-    /// <summary>Child 0 holds the typed label at 0 and the OK button at 1, which shows when the typing ends.</summary>
     private static SceneObject BuildDescription(SceneObject canvas, GP_SoundManager sound, MissionClock clock)
     {
-        var screen = Backdrop(canvas, MissionDescription);
+        var (screen, panel, ok) = TypedScreen(canvas, MissionDescription, 900, 440, UiKit.At(40, 90, 820, 250), 32, TextAlign.Left, sound);
         screen.Add<DialogHold>();
-        var panel = Holder(screen, UiKit.Centred(0, 0, 900, 440));
-        UiKit.Label(panel, "Text", UiKit.At(40, 90, 820, 250), "", 32, UiPalette.Text, TextAlign.Left);
-        var ok = UiKit.Button(panel, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(220, 72)), "OK", UiPalette.Green, sound, 36);
-        ok.IsDefault = true;
-        ok.Bind(() => screen.SetActive(false)).Bind(clock, nameof(MissionClock.Begin));
-        ok.Object.SetActive(false);
+        ok.Bind(clock, nameof(MissionClock.Begin));
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 18, 900, 64), "YOUR JOB", 48, UiPalette.Amber);
-        screen.SetActive(false);
         return screen;
     }
 
@@ -168,25 +161,34 @@ internal static class GameplayScreens
         var panel = UiKit.Block(screen, "Panel", UiKit.Centred(0, 0, width, height), UiPalette.PanelSolid);
         UiKit.ShadowedLabel(panel, "Title", UiKit.At(0, 24, width, 70), title, 54, titleColour);
         UiKit.Label(panel, "Text", UiKit.At(40, 110, width - 80, height - 230), text, textSize, UiPalette.Text);
-        var ok = UiKit.Button(panel, button, UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(220, 72)), buttonText,
-            buttonColour ?? titleColour, clickSound, 34, isDefault: true);
+        var ok = OkButton(panel, button, buttonText, buttonColour ?? titleColour, clickSound);
         screen.SetActive(false);
         return (screen, ok);
     }
 
-    /// <summary>Child 0 holds the typed label at 0 and the button at 1, as the game manager expects.</summary>
-    private static SceneObject BuildSuccessPanel(SceneObject canvas, GP_SoundManager sound)
+    private static SceneObject BuildSuccessPanel(SceneObject canvas, GP_SoundManager sound) =>
+        TypedScreen(canvas, "SuccessPanel", 820, 360, UiKit.At(40, 40, 740, 200), 34, TextAlign.Center, sound).Screen;
+
+    /// <summary>
+    /// A screen a typewriter fills: the panel's child 0 is the typed label and child 1 its OK, hidden until the typing
+    /// ends, as the game manager expects; OK puts the screen away.
+    /// </summary>
+    private static (SceneObject Screen, SceneObject Panel, Button Ok) TypedScreen(SceneObject canvas, string name, float width, float height,
+        UiRect text, float textSize, TextAlign align, GP_SoundManager sound)
     {
-        var screen = Backdrop(canvas, "SuccessPanel");
-        var panel = Holder(screen, UiKit.Centred(0, 0, 820, 360));
-        UiKit.Label(panel, "Text", UiKit.At(40, 40, 740, 200), "", 34, UiPalette.Text);
-        var ok = UiKit.Button(panel, "BtnOK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(220, 72)), "OK", UiPalette.Green, sound, 34);
-        ok.IsDefault = true;
+        var screen = Backdrop(canvas, name);
+        var panel = Holder(screen, UiKit.Centred(0, 0, width, height));
+        UiKit.Label(panel, "Text", text, "", textSize, UiPalette.Text, align);
+        var ok = OkButton(panel, "BtnOK", "OK", UiPalette.Green, sound);
         ok.Bind(() => screen.SetActive(false));
         ok.Object.SetActive(false);
         screen.SetActive(false);
-        return screen;
+        return (screen, panel, ok);
     }
+
+    /// <summary>The button in the bottom middle of a message's panel; it takes the keys' focus when it shows.</summary>
+    private static Button OkButton(SceneObject panel, string name, string text, Color colour, Behaviour? clickSound) =>
+        UiKit.Button(panel, name, UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(220, 72)), text, colour, clickSound, 34, isDefault: true);
 
     private static SceneObject BlackSplash(SceneObject canvas)
     {
