@@ -43,6 +43,27 @@ public class OnFootCharacterTests
         Assert.NotEqual(0f, figure.Get<WalkCycle>()!.Swing);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(135f, -1f, 2f)]
+    [InlineData(250f, 0.3f, -1f)]
+    public void The_stick_pushed_towards_a_way_on_the_ground_walks_the_figure_that_way_under_any_camera(float cameraYaw, float dx, float dz)
+    {
+        var (w, figure) = Figure(cameraYaw);
+        using var _ = w;
+        var way = Vector3.Normalize(new Vector3(dx, 0f, dz));
+        var stick = Kits.Cameras.CameraStick.Towards(w.World, way * 7f);
+        Assert.Equal(1f, stick.Length(), 3);
+        var start = figure.Transform.Position;
+        w.Input.SetAxis("Horizontal", stick.X);
+        w.Input.SetAxis("Vertical", stick.Y);
+        w.Seconds(2);
+
+        var moved = figure.Transform.Position - start;
+        moved.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), way) > 0.999f, $"walked {moved}, not along {way}");
+    }
+
     [Fact]
     public void Running_is_faster_than_walking_and_letting_go_stands_still()
     {
