@@ -85,7 +85,11 @@ public sealed class HelperMethods : Behaviour
 
     public void BtnMoreGames() => World.Browser.Open(StoreSettings.For(World).DeveloperStorePage);
 
-    public void ShowMissionCompleteScreen() => missionCompleteScreen.SetActive(true);
+    public void ShowMissionCompleteScreen()
+    {
+        HideWarnings();
+        missionCompleteScreen.SetActive(true);
+    }
 
     public void ShowMissionFailedScreen() => DisplayFailedScreen();
 
@@ -103,7 +107,15 @@ public sealed class HelperMethods : Behaviour
     public void DisplayFailedScreen()
     {
         Time.TimeScale = 0f;
+        HideWarnings();
         missionFailedScreen.SetActive(true);
+    }
+
+    // A banner from the last moments of play would lie over the result's title.
+    private void HideWarnings()
+    {
+        warningScreen?.SetActive(false);
+        warningScreen_1?.SetActive(false);
     }
 
     public void ShowMissionDealScreen() => showMissionDealDes.SetActive(true);

@@ -47,7 +47,8 @@ public class FailureCauseTests
                     var civil = game.World.Spawn(PedestrianTemplates.All[0], car.Transform.Position + new Vector3(4f * i, 0f, 30f), Quaternion.Identity).Get<CivilianAI>()!;
                     game.Host.StepFrame();
                     civil.Hit(CivilianAI.CarTag, CivilianAI.DeathSpeed + 5f);
-                    if (i < CivilianAI.DeathsToFail - 1) game.Click("WarningScreen"); // the banner goes on a tap
+                    // The banner goes on a tap; the third one is still up when the fourth person dies.
+                    if (i < CivilianAI.DeathsToFail - 2) game.Click("WarningScreen");
                 }
                 break;
             case Way.OffTheMap:
@@ -59,6 +60,7 @@ public class FailureCauseTests
         game.Host.StepFrame();
         Assert.Equal(0f, game.World.Time.TimeScale);
         Assert.Equal(cause, game.Text(MissionRun.Screens + "MissionFailed/Panel/Subtitle"));
+        Assert.False(game.Shown("WarningScreen"), "a pedestrian warning lies over the failed screen");
         Assert.Equal($"Level :{mission} Failed!", game.World.Analytics.ProgressionStarts[^1]);
     }
 }
