@@ -132,6 +132,59 @@ public class GoalGuidanceTests
         Assert.False(game.Find<MiniMapGoal>("Guidance").icon.ActiveInHierarchy);
     }
 
+    /// <summary>What the player sees of the HUD: every block drawn on its canvases, and the minimap.</summary>
+    private static List<(string Name, ScreenRect Rect)> HudShown(GameFixture game)
+    {
+        var shown = new List<(string, ScreenRect)>();
+        foreach (var canvas in new[] { "HudCanvas", "ControlsCanvas" })
+            foreach (var image in game.Find(canvas).GetAllInChildren<Image>())
+                if (image.Object.ActiveInHierarchy) shown.Add((image.Object.Path, game.World.Ui.ScreenRectOf(image)));
+        var map = game.World.FindWithTag("MiniMap")!.Get<MiniMapController>()!.MapCamera.Viewport;
+        shown.Add(("the minimap", new ScreenRect(map.X * Screen.X, map.Y * Screen.Y, map.Z * Screen.X, map.W * Screen.Y)));
+        return shown;
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void Wherever_the_goal_lies_the_edge_arrow_and_the_distance_stay_off_the_hud(int mission)
+    {
+        using var game = Mission(mission);
+        var vehicle = game.Find<PlayerControl>("PlayerControl").Current!;
+        var goal = game.Find<GoalTracker>("Guidance").Goal!;
+        StandFacing(game, vehicle, goal.Transform.Position, 0f);
+        var hud = HudShown(game);
+        Assert.Contains(hud, w => w.Name.EndsWith("BtnPause"));
+        Assert.Contains(hud, w => w.Name.EndsWith(mission == 7 ? "Fire1" : "Gas"));
+        var arrow = game.Find("GoalEdgeArrow");
+        var label = game.Find<TextLabel>("GoalDistance");
+        int arrows = 0;
+
+        var car = vehicle.Transform.Position;
+        var ahead = Vector3.Normalize(vehicle.Transform.TransformDirection(Vector3.UnitZ) with { Y = 0f });
+        // All round on the ground, and high over the car, which puts it above the view; near enough to fall under the pause button.
+        foreach (var (far, up) in new[] { (160f, 0f), (60f, 120f), (25f, 160f) })
+            for (float bearing = 0f; bearing < 360f; bearing += 7.5f)
+            {
+                var way = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, bearing * Angles.Deg2Rad));
+                goal.Transform.Position = car + way * far + new Vector3(0f, up, 0f);
+                game.Host.StepFrame();
+                var shown = new List<(string What, ScreenRect Rect)> { ("distance", game.World.Ui.ScreenRectOf(label)) };
+                if (arrow.ActiveInHierarchy) { shown.Add(("arrow", game.World.Ui.ScreenRectOf(arrow.Get<Arrow>()!))); arrows++; }
+                foreach (var (what, rect) in shown)
+                {
+                    Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= Screen.X && rect.Y + rect.Height <= Screen.Y,
+                        $"with the goal {bearing} degrees round and {up} m up, the {what} at {rect} leaves the screen");
+                    foreach (var (name, widget) in hud)
+                        Assert.False(Overlap(rect, widget), $"with the goal {bearing} degrees round and {up} m up, the {what} at {rect} covers {name}");
+                }
+            }
+        Assert.True(arrows > 60, $"the edge arrow showed only {arrows} times");
+    }
+
     [Theory]
     [InlineData(MiniMapOrientation.HeadingUp)]
     [InlineData(MiniMapOrientation.NorthUp)]
