@@ -13,6 +13,8 @@ public sealed class Controllable : Behaviour
     [Optional] public Behaviour? Seat;
     /// <summary>Whether it has a weapon, so the fire button shows while it is controlled.</summary>
     public bool Armed;
+    /// <summary>Whether a car's boost and radio buttons show with its pedals: a car's, not the tank's.</summary>
+    public bool BoostAndRadio = true;
 
     /// <summary>Set while a dialog waits for the player: the vehicle stops and takes no input.</summary>
     public bool Held { get; internal set; }

@@ -46,7 +46,8 @@ public static class GamePlayScene
         var rig = VehicleRig.Build(scene, mapSize: 180f);
         managerObject.Add(new Game.Missions.FallOffWorldDetector { control = rig.Control });
         var pointer = Guidance(scene, rig);
-        CarRadioButton.Build(rig.DrivingPanel, sound);
+        var radio = CarRadioButton.Build(rig.DrivingPanel, sound);
+        rig.ControlsCanvas.Get<Kits.Control.ControlsHud>()!.carGadgets.Add(radio.Object);
         yield return 0.85f;
 
         var hud = GameplayHud.Build(scene, helper, sound);
