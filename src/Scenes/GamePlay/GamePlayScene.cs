@@ -71,10 +71,15 @@ public static class GamePlayScene
         var guidance = scene.Create("Guidance");
         var goals = guidance.Add(new Game.Missions.GoalTracker { control = rig.Control });
         var arrow = scene.Create("GuidanceArrow", guidance);
-        // The cone's tip points up its own y; laid forward it points along the arrow's z.
+        // Flat, so that turned to the camera it reads as an arrow: a cone squashed thin for the head (its tip points
+        // up its own y; laid forward it points along the arrow's z), and a slab for the shaft.
         var tip = scene.Create("Tip", arrow);
+        tip.Transform.LocalPosition = new Vector3(0f, 0f, 0.25f);
         tip.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        tip.Add(new MeshRenderer { Shape = MeshShape.Cone, Size = new Vector3(0.9f, 1.6f, 0.9f), Color = GoalColour, Emissive = true, CastsShadow = false });
+        tip.Add(new MeshRenderer { Shape = MeshShape.Cone, Size = new Vector3(0.95f, 0.85f, 0.12f), Color = GoalColour, Emissive = true, CastsShadow = false });
+        var shaft = scene.Create("Shaft", arrow);
+        shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.45f);
+        shaft.Add(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.36f, 0.1f, 0.75f), Color = GoalColour, Emissive = true, CastsShadow = false });
         arrow.SetActive(false);
         guidance.Add(new Game.Missions.GuidanceArrow { control = rig.Control, goals = goals, arrow = arrow });
 

@@ -186,6 +186,39 @@ public class GoalGuidanceTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void From_the_chase_camera_the_arrow_over_the_vehicle_reads_as_an_arrow_pointing_the_goals_way_all_round(int mission)
+    {
+        using var game = Mission(mission);
+        var vehicle = game.Find<PlayerControl>("PlayerControl").Current!;
+        var goal = game.Find<GoalTracker>("Guidance").Goal!;
+        StandFacing(game, vehicle, goal.Transform.Position, 0f);
+        var arrow = game.Find("GuidanceArrow").Transform;
+        var camera = game.World.Rendering.MainCamera!;
+        var ahead = Vector3.Normalize(vehicle.Transform.TransformDirection(Vector3.UnitZ) with { Y = 0f });
+
+        for (float bearing = 0f; bearing < 360f; bearing += 22.5f)
+        {
+            var way = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, bearing * Angles.Deg2Rad));
+            goal.Transform.Position = vehicle.Transform.Position + way * 150f;
+            game.Host.StepFrame();
+            // The head's tip and back corners and the shaft's end, as the camera draws them.
+            Vector2 Drawn(float x, float z) => CameraRay.ToScreen(camera, arrow.TransformPoint(new Vector3(x, 0f, z)), Screen)!.Value;
+            var (tip, left, right, tail) = (Drawn(0f, 0.67f), Drawn(-0.47f, -0.17f), Drawn(0.47f, -0.17f), Drawn(0f, -0.82f));
+            float length = Vector2.Distance(tip, tail);
+            float head = MathF.Abs((left.X - tip.X) * (right.Y - tip.Y) - (right.X - tip.X) * (left.Y - tip.Y)) / 2f;
+            Assert.True(length > 30f, $"with the goal {bearing} degrees round the arrow is {length:0} px long on screen: seen end-on");
+            Assert.True(head > 250f, $"with the goal {bearing} degrees round the arrow's head covers {head:0} px²: seen edge-on");
+            // Ahead is up the screen, behind is down, and the sides are the sides.
+            float along = Vector3.Dot(way, ahead), across = Vector3.Dot(way, new Vector3(ahead.Z, 0f, -ahead.X));
+            var expected = Vector2.Normalize(new Vector2(across, -along));
+            float agree = Vector2.Dot(Vector2.Normalize(tip - tail), expected);
+            Assert.True(agree > 0.7f, $"with the goal {bearing} degrees round the arrow points {Vector2.Normalize(tip - tail)} on screen, not {expected}");
+        }
+    }
+
+    [Theory]
     [InlineData(MiniMapOrientation.HeadingUp)]
     [InlineData(MiniMapOrientation.NorthUp)]
     public void A_far_goal_sits_on_the_minimaps_edge_in_its_direction_and_the_route_runs_along_the_streets_to_it(MiniMapOrientation orientation)
