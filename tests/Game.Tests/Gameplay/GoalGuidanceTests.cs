@@ -132,13 +132,13 @@ public class GoalGuidanceTests
         Assert.False(game.Find<MiniMapGoal>("Guidance").icon.ActiveInHierarchy);
     }
 
-    /// <summary>What the player sees of the HUD: every block drawn on its canvases, and the minimap.</summary>
+    /// <summary>What the player sees of the HUD: everything drawn on its canvases (blocks, buttons, sliders, texts), and the minimap.</summary>
     private static List<(string Name, ScreenRect Rect)> HudShown(GameFixture game)
     {
         var shown = new List<(string, ScreenRect)>();
         foreach (var canvas in new[] { "HudCanvas", "ControlsCanvas" })
-            foreach (var image in game.Find(canvas).GetAllInChildren<Image>())
-                if (image.Object.ActiveInHierarchy) shown.Add((image.Object.Path, game.World.Ui.ScreenRectOf(image)));
+            foreach (var widget in game.Find(canvas).GetAllInChildren<Widget>())
+                if (widget.Object.ActiveInHierarchy && widget.Enabled) shown.Add((widget.Object.Path, game.World.Ui.ScreenRectOf(widget)));
         var map = game.World.FindWithTag("MiniMap")!.Get<MiniMapController>()!.MapCamera.Viewport;
         shown.Add(("the minimap", new ScreenRect(map.X * Screen.X, map.Y * Screen.Y, map.Z * Screen.X, map.W * Screen.Y)));
         return shown;
@@ -149,6 +149,7 @@ public class GoalGuidanceTests
 
     [Theory]
     [InlineData(0)]
+    [InlineData(2)]
     [InlineData(7)]
     public void Wherever_the_goal_lies_the_edge_arrow_and_the_distance_stay_off_the_hud(int mission)
     {
@@ -158,7 +159,7 @@ public class GoalGuidanceTests
         StandFacing(game, vehicle, goal.Transform.Position, 0f);
         var hud = HudShown(game);
         Assert.Contains(hud, w => w.Name.EndsWith("BtnPause"));
-        Assert.Contains(hud, w => w.Name.EndsWith(mission == 7 ? "Fire1" : "Gas"));
+        Assert.Contains(hud, w => w.Name.EndsWith(mission switch { 2 => "Throttle", 7 => "Fire1", _ => "Gas" }));
         var arrow = game.Find("GoalEdgeArrow");
         var label = game.Find<TextLabel>("GoalDistance");
         int arrows = 0;
@@ -187,6 +188,7 @@ public class GoalGuidanceTests
 
     [Theory]
     [InlineData(0)]
+    [InlineData(2)]
     [InlineData(7)]
     public void From_the_chase_camera_the_arrow_over_the_vehicle_reads_as_an_arrow_pointing_the_goals_way_all_round(int mission)
     {
