@@ -30,11 +30,16 @@ public static class ControlsScreenUi
         {
             float x = 30f + i / RowsPerColumn * 575f, y = 86f + i % RowsPerColumn * RowHeight;
             var row = UiKit.Node(panel, $"Row_{actions[i].Name}", UiKit.At(x, y, 560, RowHeight - 6f));
-            UiKit.Label(row, "Action", UiKit.At(0, 0, 240, RowHeight - 6f), actions[i].Label, 24, UiPalette.SoftText, TextAlign.Left);
-            screen.keyButtons.Add(UiKit.Button(row, "BtnKey", UiKit.At(245, 0, 185, RowHeight - 6f), "", UiPalette.PanelLight, clickSound, 22, isDefault: i == 0)
-                .Bind(screen, nameof(ControlsScreen.BindKey), i));
-            screen.padButtons.Add(UiKit.Button(row, "BtnPad", UiKit.At(440, 0, 120, RowHeight - 6f), "", UiPalette.Slate, clickSound, 20)
-                .Bind(screen, nameof(ControlsScreen.BindPad), i));
+            UiKit.Label(row, "Action", UiKit.At(0, 0, 222, RowHeight - 6f), actions[i].Label, 24, UiPalette.SoftText, TextAlign.Left);
+            var key = UiKit.Button(row, "BtnKey", UiKit.At(226, 0, 172, RowHeight - 6f), "", UiPalette.PanelLight, clickSound, 22, isDefault: i == 0)
+                .Bind(screen, nameof(ControlsScreen.BindKey), i);
+            var pad = UiKit.Button(row, "BtnPad", UiKit.At(406, 0, 154, RowHeight - 6f), "", UiPalette.Slate, clickSound, 20)
+                .Bind(screen, nameof(ControlsScreen.BindPad), i);
+            screen.keyButtons.Add(key);
+            screen.padButtons.Add(pad);
+            // A player may bind a long name ("Right Control"): it stays inside its button, smaller.
+            key.Object.Find("Label")!.Get<TextLabel>()!.ShrinkToFit = true;
+            pad.Object.Find("Label")!.Get<TextLabel>()!.ShrinkToFit = true;
         }
 
         screen.status = UiKit.Label(panel, "Status", UiKit.At(30, 560, 1120, 36), "", 24, UiPalette.SoftText);

@@ -39,6 +39,9 @@ public abstract class Component
 
     private protected virtual void LiveChanged() { }
 
+    /// <summary>Tells the UI that what a finger could press may have changed (a widget's flag or rect).</summary>
+    private protected void NoteUiChanged() => _object?.World?.Ui.NoteChanged();
+
     internal void SetLive(bool live)
     {
         if (_live == live) return;

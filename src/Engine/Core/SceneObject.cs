@@ -58,6 +58,7 @@ public sealed class SceneObject
         if (ActiveSelf == active) return;
         ActiveSelf = active;
         RefreshActivity();
+        World?.Ui.NoteChanged(this);
     }
 
     /// <summary>Makes <paramref name="parent"/> this object's parent (null: a top-level object), keeping the local pose.</summary>
@@ -75,6 +76,7 @@ public sealed class SceneObject
         if (keepWorldPose) { worldPos = Transform.Position; worldRot = Transform.Rotation; }
 
         var oldWorld = World;
+        oldWorld?.Ui.NoteChanged(this);
         if (Parent != null) Parent._children.Remove(this);
         else oldWorld?.RemoveRoot(this);
 
@@ -98,6 +100,7 @@ public sealed class SceneObject
             if (adopt) newWorld.Adopt(this);
         }
         else RefreshActivity();
+        newWorld?.Ui.NoteChanged(this);
     }
 
     public T Add<T>() where T : Component, new() => Add(new T());

@@ -86,7 +86,12 @@ public sealed class World : IDisposable
     public RenderRegistry Rendering { get; } = new();
 
     /// <summary>The window's size in pixels; the UI scales its 1280x720 layout to it.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public Vector2 ScreenSize
+    {
+        get => _screenSize;
+        set { if (_screenSize != value) { _screenSize = value; Ui.NoteChanged(); } }
+    }
+    private Vector2 _screenSize = new(1280, 720);
 
     /// <summary>Top-level objects: kept-alive ones first, then the loaded scene's in build order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
@@ -289,6 +294,7 @@ public sealed class World : IDisposable
     public void Destroy(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
+        Ui.NoteChanged(obj);
         MarkDestroyed(obj);
         obj.RefreshActivity();
         _destroyQueue.Add(obj);
@@ -320,6 +326,7 @@ public sealed class World : IDisposable
         SetWorld(root);
         root.RecomputeActivitySilently();
         DeliverActivation(root);
+        Ui.NoteChanged(root);
     }
 
     private void SetWorld(SceneObject obj)
@@ -337,6 +344,7 @@ public sealed class World : IDisposable
 
     internal void AdoptComponent(Component c)
     {
+        if (c is UI.Widget or UI.UiRect) Ui.NoteChanged(c.Object);
         if (!c.Object.ActiveInHierarchy) return;
         if (c is Behaviour b)
         {

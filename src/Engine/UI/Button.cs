@@ -6,7 +6,12 @@ public sealed class Button : Selectable
     public UiBindings OnClick { get; } = new();
 
     /// <summary>Off for the controls a player works while playing (pause, pedals' neighbours): the keys drive those, not the menu focus.</summary>
-    public bool Focusable { get; set; } = true;
+    public bool Focusable
+    {
+        get => _focusable;
+        set { if (_focusable != value) { _focusable = value; NoteUiChanged(); } }
+    }
+    private bool _focusable = true;
 
     /// <summary>Takes the keyboard focus when it appears (a dialog's OK, NEXT, DEAL).</summary>
     public bool IsDefault { get; set; }

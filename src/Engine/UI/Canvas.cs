@@ -11,12 +11,27 @@ public sealed class Canvas : Component
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
     /// <summary>The pointer-input receiver: off, the canvas's controls neither take nor block presses.</summary>
-    public bool PointerReceiverEnabled { get; set; } = true;
+    public bool PointerReceiverEnabled
+    {
+        get => _receiver;
+        set { if (_receiver != value) { _receiver = value; NoteUiChanged(); } }
+    }
+    private bool _receiver = true;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set { if (_sortOrder != value) { _sortOrder = value; NoteUiChanged(); } }
+    }
+    private int _sortOrder;
 
     /// <summary>0 scales with the width only, 1 with the height only; between, a geometric blend.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set { if (_match != value) { _match = value; NoteUiChanged(); } }
+    }
+    private float _match = 0.5f;
 
     internal long LiveSequence;
 

@@ -16,7 +16,12 @@ public abstract class Selectable : Widget
     protected Selectable() => BlocksPointer = true;
 
     /// <summary>Off, the control still covers what lies under it but does not respond.</summary>
-    public bool Clickable { get; set; } = true;
+    public bool Clickable
+    {
+        get => _clickable;
+        set { if (_clickable != value) { _clickable = value; NoteUiChanged(); } }
+    }
+    private bool _clickable = true;
 
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);

@@ -39,9 +39,32 @@ public sealed class TextLabel : Widget
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Wrap { get; set; } = true;
 
+    /// <summary>One line, its letters made smaller when the text is wider than the rect: a name that must fit its button.</summary>
+    public bool ShrinkToFit { get; set; }
+
     protected internal override void Draw(IUiPainter painter, in ScreenRect rect, float scale)
     {
         if (VisibleLength == 0 || Color.A <= 0f) return;
-        painter.DrawText(rect, _text, FontSize * scale, Color, Align, Wrap, VisibleLength);
+        float size = FontSize * scale;
+        if (ShrinkToFit)
+        {
+            size = SizeToFit(painter, _text, size, rect.Width);
+            painter.DrawText(rect, _text, size, Color, Align, wrap: false, VisibleLength);
+            return;
+        }
+        painter.DrawText(rect, _text, size, Color, Align, Wrap, VisibleLength);
+    }
+
+    /// <summary>The largest size up to <paramref name="size"/> at which the text's one line is no wider than <paramref name="width"/>.</summary>
+    public static float SizeToFit(IUiPainter painter, string text, float size, float width)
+    {
+        // Widths grow almost in step with the size; a painter that rasterises at a few sizes may round, so check again.
+        for (int i = 0; i < 4 && size > 1f; i++)
+        {
+            float measured = painter.MeasureText(text, size).X;
+            if (measured <= width) break;
+            size *= width / measured * (i == 0 ? 1f : 0.98f);
+        }
+        return size;
     }
 }

@@ -22,6 +22,7 @@ public sealed class UiNavigation
     private readonly UiSystem _ui;
     private List<Button> _candidates = new();
     private List<Button> _previous = new();
+    private long _gatheredAt = -1;
     private Vector2 _lastPointer = new(float.NaN);
     private Vector2 _heldMove;
     private double _repeatAt;
@@ -50,13 +51,19 @@ public sealed class UiNavigation
     {
         PressedThisFrame = false;
         if (Suspended) return;
-        (_previous, _candidates) = (_candidates, _previous);
-        _candidates.Clear();
-        var canvases = _ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].PointerReceiverEnabled) Gather(canvases[i].Object);
+        // Hit-testing every button is the dear part: it is done again only once something on a canvas changed.
+        bool changed = _ui.Changes != _gatheredAt;
+        if (changed)
+        {
+            (_previous, _candidates) = (_candidates, _previous);
+            _candidates.Clear();
+            var canvases = _ui.Canvases;
+            for (int i = 0; i < canvases.Count; i++)
+                if (canvases[i].PointerReceiverEnabled) Gather(canvases[i].Object);
+            _gatheredAt = _ui.Changes;
+        }
 
-        ChooseFocus();
+        ChooseFocus(changed);
         FollowPointer();
         var input = _world.Input;
         if (input.GetButtonDown(Submit))
@@ -83,14 +90,16 @@ public sealed class UiNavigation
         }
     }
 
-    private void ChooseFocus()
+    private void ChooseFocus(bool gathered)
     {
-        foreach (var b in _candidates)
-        {
-            if (!b.IsDefault || _previous.Contains(b)) continue;
-            Focused = b;
-            return;
-        }
+        // A default button that has just appeared takes the focus; the same set again brings none.
+        if (gathered)
+            foreach (var b in _candidates)
+            {
+                if (!b.IsDefault || _previous.Contains(b)) continue;
+                Focused = b;
+                return;
+            }
         if (Focused != null && _candidates.Contains(Focused)) return;
         Focused = null;
         foreach (var b in _candidates)

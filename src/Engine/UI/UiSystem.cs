@@ -42,9 +42,28 @@ public sealed class UiSystem
     {
         canvas.LiveSequence = ++_liveSequence;
         _canvases.Add(canvas);
+        Changes++;
     }
 
-    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        Changes++;
+    }
+
+    /// <summary>
+    /// Counts the changes that can change what a finger could press: UI objects shown, hidden, added, moved or
+    /// destroyed, widgets added, their rects and flags set, canvases coming and going, the window resized.
+    /// </summary>
+    public long Changes { get; private set; }
+
+    internal void NoteChanged() => Changes++;
+
+    /// <summary>A change to an object counts when it is on a canvas; a canvas coming or going counts by itself.</summary>
+    internal void NoteChanged(SceneObject obj)
+    {
+        if (obj.GetInParent<Canvas>() != null) Changes++;
+    }
 
     // ---- Pointer ----
 

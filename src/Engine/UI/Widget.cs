@@ -8,10 +8,20 @@ namespace CityCargo.Engine.UI;
 /// </summary>
 public abstract class Widget : Component
 {
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set { if (_enabled != value) { _enabled = value; NoteUiChanged(); } }
+    }
+    private bool _enabled = true;
 
     /// <summary>Whether a press on this widget's rect stops here (and covers what was drawn before it).</summary>
-    public bool BlocksPointer { get; set; }
+    public bool BlocksPointer
+    {
+        get => _blocksPointer;
+        set { if (_blocksPointer != value) { _blocksPointer = value; NoteUiChanged(); } }
+    }
+    private bool _blocksPointer;
 
     /// <summary>Paints the widget; <paramref name="rect"/> is in screen pixels, <paramref name="scale"/> turns reference pixels into them.</summary>
     protected internal abstract void Draw(IUiPainter painter, in ScreenRect rect, float scale);

@@ -144,32 +144,33 @@ public sealed class ControlBindings
         return text;
     }
 
-    /// <summary>A control as a player reads it: "Left Shift", "Esc", "Pad A".</summary>
+    /// <summary>A control as a player reads it: "Left Shift", "Esc", "Pad A", "D-pad left".</summary>
     public static string Describe(string control)
     {
         if (control.StartsWith(PadPrefix, StringComparison.Ordinal))
         {
-            string pad = control[PadPrefix.Length..] switch
+            // The D-pad says it is the gamepad's; "Pad D-pad right" would not fit its button.
+            return control[PadPrefix.Length..] switch
             {
-                "RightFaceDown" => "A",
-                "RightFaceRight" => "B",
-                "RightFaceLeft" => "X",
-                "RightFaceUp" => "Y",
-                "LeftTrigger1" => "LB",
-                "RightTrigger1" => "RB",
-                "LeftTrigger2" => "LT",
-                "RightTrigger2" => "RT",
-                "MiddleLeft" => "Back",
-                "MiddleRight" => "Start",
-                "LeftThumb" => "L3",
-                "RightThumb" => "R3",
                 "LeftFaceUp" => "D-pad up",
                 "LeftFaceDown" => "D-pad down",
                 "LeftFaceLeft" => "D-pad left",
                 "LeftFaceRight" => "D-pad right",
-                var other => SplitWords(other),
+                "RightFaceDown" => "Pad A",
+                "RightFaceRight" => "Pad B",
+                "RightFaceLeft" => "Pad X",
+                "RightFaceUp" => "Pad Y",
+                "LeftTrigger1" => "Pad LB",
+                "RightTrigger1" => "Pad RB",
+                "LeftTrigger2" => "Pad LT",
+                "RightTrigger2" => "Pad RT",
+                "MiddleLeft" => "Pad Back",
+                "MiddleRight" => "Pad Start",
+                "Middle" => "Pad Guide",
+                "LeftThumb" => "Pad L3",
+                "RightThumb" => "Pad R3",
+                var other => "Pad " + SplitWords(other),
             };
-            return "Pad " + pad;
         }
         string key = control.StartsWith(KeyPrefix, StringComparison.Ordinal) ? control[KeyPrefix.Length..] : control;
         return key switch

@@ -13,6 +13,10 @@ public sealed class Controllable : Behaviour
     [Optional] public Behaviour? Seat;
     /// <summary>Whether it has a weapon, so the fire button shows while it is controlled.</summary>
     public bool Armed;
+    /// <summary>Whether a car's boost and radio buttons show with its pedals: a car's, not the tank's.</summary>
+    public bool BoostAndRadio = true;
+    /// <summary>How tall it stands over its origin, in metres: what floats over it floats above this.</summary>
+    public float Height = 1.5f;
 
     /// <summary>Set while a dialog waits for the player: the vehicle stops and takes no input.</summary>
     public bool Held { get; internal set; }

@@ -10,6 +10,8 @@ public sealed class ControlsHud : Behaviour
     [Optional] public SceneObject? flight;
     [Optional] public SceneObject? onFoot;
     [Optional] public SceneObject? fire;
+    /// <summary>Among the pedals, what only a car has: the boost, the radio.</summary>
+    public List<SceneObject> carGadgets = [];
 
     private Action<SceneObject?>? _follower;
 
@@ -28,5 +30,7 @@ public sealed class ControlsHud : Behaviour
         pedals?.SetActive(scheme == ControlScheme.Pedals);
         flight?.SetActive(scheme == ControlScheme.Flight);
         onFoot?.SetActive(scheme == ControlScheme.OnFoot);
+        bool gadgets = vehicle is { BoostAndRadio: true };
+        foreach (var gadget in carGadgets) gadget.SetActive(gadgets);
     }
 }

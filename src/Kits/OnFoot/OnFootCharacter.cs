@@ -21,7 +21,7 @@ public static class OnFootCharacter
         root.Add(new RigidBody { Mass = 75f, Constraints = RigidbodyConstraints.FreezeRotation, Drag = 0f });
         root.Add(new CapsuleCollider { Height = Height, Radius = Radius, Center = new Vector3(0f, Height / 2f, 0f), Friction = 0f });
         var mover = root.Add(new OnFootMover());
-        root.Add(new Controllable { Controls = ControlScheme.OnFoot, Seat = mover });
+        root.Add(new Controllable { Controls = ControlScheme.OnFoot, Seat = mover, Height = Height });
 
         var skin = new Color(0.86f, 0.68f, 0.55f);
         var body = Node("Body", root, new Vector3(0f, 0f, 0f));

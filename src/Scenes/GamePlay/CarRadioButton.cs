@@ -6,7 +6,7 @@ using CityCargo.Game.State;
 
 namespace CityCargo.Scenes.GamePlay;
 
-/// <summary>The radio button over the boost, shown with the pedals; the key Q ("Radio") presses it.</summary>
+/// <summary>The radio button over the boost, shown with a car's pedals; the key Q ("Radio") presses it.</summary>
 public static class CarRadioButton
 {
     public const string Name = "BtnRadio", InputName = "Radio";

@@ -45,13 +45,15 @@ public static class GamePlayScene
 
         var rig = VehicleRig.Build(scene, mapSize: 180f);
         managerObject.Add(new Game.Missions.FallOffWorldDetector { control = rig.Control });
-        Guidance(scene, rig);
-        CarRadioButton.Build(rig.DrivingPanel, sound);
+        var pointer = Guidance(scene, rig);
+        var radio = CarRadioButton.Build(rig.DrivingPanel, sound);
+        rig.ControlsCanvas.Get<Kits.Control.ControlsHud>()!.carGadgets.Add(radio.Object);
         yield return 0.85f;
 
         var hud = GameplayHud.Build(scene, helper, sound);
         CombatSetUp.Build(scene, hud.Canvas);
         var screens = GameplayScreens.Build(scene, helper, sound, hud);
+        pointer.keepClearOn.AddRange([hud.Canvas, rig.ControlsCanvas]);
         ControlsScreenUi.Build(scene, sound);
         yield return 0.9f;
 
@@ -64,15 +66,20 @@ public static class GamePlayScene
     /// The way to the goal: a glowing arrow over the player's vehicle, an arrow at the screen's edge with the
     /// distance, and on the minimap the goal's icon and the route along the streets.
     /// </summary>
-    private static void Guidance(SceneBuilder scene, VehicleRigParts rig)
+    private static Game.Missions.GoalPointer Guidance(SceneBuilder scene, VehicleRigParts rig)
     {
         var guidance = scene.Create("Guidance");
         var goals = guidance.Add(new Game.Missions.GoalTracker { control = rig.Control });
         var arrow = scene.Create("GuidanceArrow", guidance);
-        // The cone's tip points up its own y; laid forward it points along the arrow's z.
+        // Flat, so that turned to the camera it reads as an arrow: a cone squashed thin for the head (its tip points
+        // up its own y; laid forward it points along the arrow's z), and a slab for the shaft.
         var tip = scene.Create("Tip", arrow);
+        tip.Transform.LocalPosition = new Vector3(0f, 0f, 0.25f);
         tip.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        tip.Add(new MeshRenderer { Shape = MeshShape.Cone, Size = new Vector3(0.9f, 1.6f, 0.9f), Color = GoalColour, Emissive = true, CastsShadow = false });
+        tip.Add(new MeshRenderer { Shape = MeshShape.Cone, Size = new Vector3(0.95f, 0.85f, 0.12f), Color = GoalColour, Emissive = true, CastsShadow = false });
+        var shaft = scene.Create("Shaft", arrow);
+        shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.45f);
+        shaft.Add(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.36f, 0.1f, 0.75f), Color = GoalColour, Emissive = true, CastsShadow = false });
         arrow.SetActive(false);
         guidance.Add(new Game.Missions.GuidanceArrow { control = rig.Control, goals = goals, arrow = arrow });
 
@@ -82,15 +89,16 @@ public static class GamePlayScene
         var edge = UiKit.Node(canvas, "GoalEdgeArrow", UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54f, 54f)));
         edge.Add(new Arrow { Color = GoalColour });
         edge.SetActive(false);
-        var distance = UiKit.Node(canvas, "GoalDistance", UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 36f)));
+        var distance = UiKit.Node(canvas, "GoalDistance", UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 36f)));
         distance.Add(new TextLabel { FontSize = 26f, Color = GoalColour, Align = TextAlign.Center, Wrap = false });
         distance.SetActive(false);
-        guidance.Add(new Game.Missions.GoalPointer { control = rig.Control, goals = goals, arrow = edge, distance = distance, keepClearOf = rig.MiniMap.MapCamera });
+        var pointer = guidance.Add(new Game.Missions.GoalPointer { control = rig.Control, goals = goals, arrow = edge, distance = distance, keepClearOf = rig.MiniMap.MapCamera });
 
         var onMap = scene.Create("GoalOnMap", guidance);
         var icon = MiniMapMarkers.AddMapIcon(onMap, GoalColour, size: 14f);
         var route = MiniMapRoute.Build(onMap, 96, GoalColour.WithAlpha(0.85f));
         guidance.Add(new Game.Missions.MiniMapGoal { control = rig.Control, goals = goals, map = rig.MiniMap, icon = icon, route = route });
+        return pointer;
     }
 
     private static readonly Color GoalColour = new(1f, 0.82f, 0.1f);

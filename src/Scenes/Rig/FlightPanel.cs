@@ -32,7 +32,8 @@ public static class FlightPanel
         var throttle = throttleObject.Add(new Slider { Direction = SliderDirection.BottomToTop, FillColor = new Color(1f, 0.6f, 0.15f) });
         throttle.Bind(receiver, nameof(SpeedActivationPlane.GetPlaneSpeed));
         throttleObject.Add(new SliderByAxis { slider = throttle });
-        UiKit.ShadowedLabel(panel, "ThrottleLabel", UiRect.At(right, new Vector2(-25f, -395f), new Vector2(140f, 34f)), "THROTTLE", 24f, Color.White);
+        // Just over the slider, clear of the minimap above it.
+        UiKit.ShadowedLabel(panel, "ThrottleLabel", UiRect.At(right, new Vector2(-25f, -364f), new Vector2(140f, 34f)), "THROTTLE", 24f, Color.White);
 
         var stick = UiKit.Node(panel, JoyStickName, UiRect.At(left, new Vector2(40f, -40f), new Vector2(220f, 220f)));
         stick.Add(new OnScreenJoystick());

@@ -98,9 +98,9 @@ public static class VehicleRig
         var steerLeft = Pedal(panel, "SteerLeft", "<", left, new Vector2(40f, -40f), new Vector2(130f, 130f));
         var steerRight = Pedal(panel, "SteerRight", ">", left, new Vector2(190f, -40f), new Vector2(130f, 130f));
         steerLeft.sensitivity = steerRight.sensitivity = 5f;
-        Boost(panel, gas, lens);
+        var boost = Boost(panel, gas, lens);
         var (firePanel, fire) = FireControls(canvas);
-        canvas.Add(new ControlsHud { control = control, pedals = panel, fire = firePanel });
+        canvas.Add(new ControlsHud { control = control, pedals = panel, fire = firePanel, carGadgets = [boost] });
         return (canvas, new DrivingControls(gas, brake, steerLeft, steerRight, fire), panel);
     }
 
@@ -120,7 +120,7 @@ public static class VehicleRig
     }
 
     /// <summary>The boost button over the gas pedal and the boost key: both floor the gas and widen the view.</summary>
-    private static void Boost(SceneObject panel, CarPedal gas, CarCamera lens)
+    private static SceneObject Boost(SceneObject panel, CarPedal gas, CarCamera lens)
     {
         var obj = UiKit.Node(panel, BoostName, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -250f), new Vector2(120f, 80f)));
         obj.Add(new Image { Color = BoostColour });
@@ -132,6 +132,7 @@ public static class VehicleRig
         var key = obj.Add(new InputButtonRelay { InputButton = "Boost" });
         key.Pressed += boost._onMouseDown;
         key.Released += boost._onMouseup;
+        return obj;
     }
 
     private static CarPedal Pedal(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size)

@@ -55,7 +55,7 @@ public static class CarTemplate
         physics.AddAxle(RearAxle, HalfTrack, MountHeight, steered: false, driven: true,
             Wheel(car, "Wheel_RL", physics.WheelRadius), Wheel(car, "Wheel_RR", physics.WheelRadius));
         var seat = car.Add(new CarController { Enabled = driven });
-        car.Add(new Controllable { Controls = ControlScheme.Pedals, Seat = seat });
+        car.Add(new Controllable { Controls = ControlScheme.Pedals, Seat = seat, Height = CabinCentre.Y + CabinSize.Y / 2f });
 
         var source = car.Add(new AudioSource { Clip = Sounds.Get(Sounds.EngineHum), Loop = true, Volume = 0f });
         car.Add(new CarEngineSound { Source = source, Car = physics });

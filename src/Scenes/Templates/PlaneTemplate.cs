@@ -67,7 +67,7 @@ public static class PlaneTemplate
 
         MiniMapMarkers.AddArrow(plane, new Color(0.2f, 1f, 0.3f), 14f);
         plane.Add(new CamStats { distance = 30f, height = 9f, rotationDamping = 4f, heightDamping = 4f });
-        plane.Add(new Controllable { Controls = ControlScheme.Flight, Seat = controller });
+        plane.Add(new Controllable { Controls = ControlScheme.Flight, Seat = controller, Height = 4.4f });
         return plane;
     }
 

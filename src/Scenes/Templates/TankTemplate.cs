@@ -82,7 +82,7 @@ public static class TankTemplate
             Enabled = false,
         });
         seat.Turret = tank.Add(new TankTurret { Turret = turret, Gun = gun });
-        tank.Add(new Controllable { Controls = ControlScheme.Pedals, Seat = seat, Armed = true });
+        tank.Add(new Controllable { Controls = ControlScheme.Pedals, Seat = seat, Armed = true, BoostAndRadio = false, Height = 2.4f });
         tank.Add(new CamStats { distance = 13f, height = 6f, rotationDamping = 5f, heightDamping = 5f });
         MiniMapMarkers.AddArrow(tank, new Color(0.2f, 1f, 0.3f));
         return tank;

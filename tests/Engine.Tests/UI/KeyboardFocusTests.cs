@@ -49,6 +49,42 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal(["Right"], _ui.Recorder.Calls);
     }
 
+    public static TheoryData<string> Changes() =>
+    [
+        "hidden", "made unclickable", "made unfocusable", "disabled", "covered by a panel moved over it", "moved off the screen",
+        "its canvas stops taking presses", "the window shrinks past it", "a new button beside it", "destroyed",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_buttons_the_focus_can_reach_follow_every_change_to_what_a_finger_could_press(string change)
+    {
+        var stays = Add("Stays", 300, 300);
+        var changes = Add("Changes", 900, 300);
+        var panel = UiFixture.Child(_ui.Canvas.Object, "Panel", UiRect.At(Vector2.Zero, new Vector2(0, 600), new Vector2(300, 100)));
+        panel.Add(new Image());
+        _ui.Host.StepFrames(2);
+        Assert.Equal(["Stays", "Changes"], _ui.World.Ui.Navigation.Candidates.Select(b => b.Object.Name));
+
+        switch (change)
+        {
+            case "hidden": changes.Object.SetActive(false); break;
+            case "made unclickable": changes.Clickable = false; break;
+            case "made unfocusable": changes.Focusable = false; break;
+            case "disabled": changes.Enabled = false; break;
+            case "covered by a panel moved over it": panel.Get<UiRect>()!.AnchoredPosition = new Vector2(780, 250); panel.Get<UiRect>()!.Size = new Vector2(300, 120); break;
+            case "moved off the screen": changes.Object.Get<UiRect>()!.AnchoredPosition = new Vector2(2000, 300); break;
+            case "its canvas stops taking presses": _ui.Canvas.PointerReceiverEnabled = false; stays.Object.SetParent(_ui.NewCanvas("Other", 0).Object); break;
+            case "the window shrinks past it": _ui.World.ScreenSize = new Vector2(320, 720); break;
+            case "a new button beside it": Add("New", 640, 300); changes.Object.SetActive(false); break;
+            case "destroyed": _ui.World.Destroy(changes.Object); break;
+        }
+        _ui.Host.StepFrame();
+
+        var reached = _ui.World.Ui.Navigation.Candidates.Select(b => b.Object.Name).ToList();
+        Assert.Equal(change == "a new button beside it" ? ["Stays", "New"] : ["Stays"], reached);
+    }
+
     [Fact]
     public void A_held_arrow_repeats_after_a_pause()
     {

@@ -85,6 +85,23 @@ public class WidgetTests
         Assert.Equal("text DELIVER 20", Drawn());
     }
 
+    [Theory]
+    [InlineData("OK", 20f)]
+    [InlineData("Right Control", 100f / 13f * 2f)]
+    public void A_label_that_shrinks_to_fit_keeps_its_size_when_the_text_fits_and_else_draws_it_just_as_wide_as_its_rect(string text, float size)
+    {
+        using var ui = new UiFixture();
+        UiFixture.Child(ui.Canvas.Object, "Key", UiRect.At(Vector2.Zero, Vector2.Zero, new Vector2(100, 40)))
+            .Add(new TextLabel { Text = text, FontSize = 20, ShrinkToFit = true });
+        ui.World.ScreenSize = new Vector2(1280, 720);
+
+        var painter = new RecordingPainter();
+        ui.World.Ui.Draw(painter);
+
+        var drawn = painter.Ops.Single().Split(' ');
+        Assert.Equal(size, float.Parse(drawn[^1], System.Globalization.CultureInfo.InvariantCulture), 0.01f);
+    }
+
     [Fact]
     public void A_slider_follows_the_pointer_and_calls_its_binding_with_the_value()
     {

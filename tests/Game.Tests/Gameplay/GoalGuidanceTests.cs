@@ -132,6 +132,94 @@ public class GoalGuidanceTests
         Assert.False(game.Find<MiniMapGoal>("Guidance").icon.ActiveInHierarchy);
     }
 
+    /// <summary>What the player sees of the HUD: everything drawn on its canvases (blocks, buttons, sliders, texts), and the minimap.</summary>
+    private static List<(string Name, ScreenRect Rect)> HudShown(GameFixture game)
+    {
+        var shown = new List<(string, ScreenRect)>();
+        foreach (var canvas in new[] { "HudCanvas", "ControlsCanvas" })
+            foreach (var widget in game.Find(canvas).GetAllInChildren<Widget>())
+                if (widget.Object.ActiveInHierarchy && widget.Enabled) shown.Add((widget.Object.Path, game.World.Ui.ScreenRectOf(widget)));
+        var map = game.World.FindWithTag("MiniMap")!.Get<MiniMapController>()!.MapCamera.Viewport;
+        shown.Add(("the minimap", new ScreenRect(map.X * Screen.X, map.Y * Screen.Y, map.Z * Screen.X, map.W * Screen.Y)));
+        return shown;
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void Wherever_the_goal_lies_the_edge_arrow_and_the_distance_stay_off_the_hud(int mission)
+    {
+        using var game = Mission(mission);
+        var vehicle = game.Find<PlayerControl>("PlayerControl").Current!;
+        var goal = game.Find<GoalTracker>("Guidance").Goal!;
+        StandFacing(game, vehicle, goal.Transform.Position, 0f);
+        var hud = HudShown(game);
+        Assert.Contains(hud, w => w.Name.EndsWith("BtnPause"));
+        Assert.Contains(hud, w => w.Name.EndsWith(mission switch { 2 => "Throttle", 7 => "Fire1", _ => "Gas" }));
+        var arrow = game.Find("GoalEdgeArrow");
+        var label = game.Find<TextLabel>("GoalDistance");
+        int arrows = 0;
+
+        var car = vehicle.Transform.Position;
+        var ahead = Vector3.Normalize(vehicle.Transform.TransformDirection(Vector3.UnitZ) with { Y = 0f });
+        // All round on the ground, and high over the car, which puts it above the view; near enough to fall under the pause button.
+        foreach (var (far, up) in new[] { (160f, 0f), (60f, 120f), (25f, 160f) })
+            for (float bearing = 0f; bearing < 360f; bearing += 7.5f)
+            {
+                var way = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, bearing * Angles.Deg2Rad));
+                goal.Transform.Position = car + way * far + new Vector3(0f, up, 0f);
+                game.Host.StepFrame();
+                var shown = new List<(string What, ScreenRect Rect)> { ("distance", game.World.Ui.ScreenRectOf(label)) };
+                if (arrow.ActiveInHierarchy) { shown.Add(("arrow", game.World.Ui.ScreenRectOf(arrow.Get<Arrow>()!))); arrows++; }
+                foreach (var (what, rect) in shown)
+                {
+                    Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= Screen.X && rect.Y + rect.Height <= Screen.Y,
+                        $"with the goal {bearing} degrees round and {up} m up, the {what} at {rect} leaves the screen");
+                    foreach (var (name, widget) in hud)
+                        Assert.False(Overlap(rect, widget), $"with the goal {bearing} degrees round and {up} m up, the {what} at {rect} covers {name}");
+                }
+            }
+        Assert.True(arrows > 60, $"the edge arrow showed only {arrows} times");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void From_the_chase_camera_the_arrow_over_the_vehicle_reads_as_an_arrow_pointing_the_goals_way_all_round(int mission)
+    {
+        using var game = Mission(mission);
+        var vehicle = game.Find<PlayerControl>("PlayerControl").Current!;
+        var goal = game.Find<GoalTracker>("Guidance").Goal!;
+        StandFacing(game, vehicle, goal.Transform.Position, 0f);
+        var arrow = game.Find("GuidanceArrow").Transform;
+        var camera = game.World.Rendering.MainCamera!;
+        var ahead = Vector3.Normalize(vehicle.Transform.TransformDirection(Vector3.UnitZ) with { Y = 0f });
+
+        for (float bearing = 0f; bearing < 360f; bearing += 22.5f)
+        {
+            var way = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, bearing * Angles.Deg2Rad));
+            goal.Transform.Position = vehicle.Transform.Position + way * 150f;
+            game.Host.StepFrame();
+            // The head's tip and back corners and the shaft's end, as the camera draws them.
+            Vector2 Drawn(float x, float z) => CameraRay.ToScreen(camera, arrow.TransformPoint(new Vector3(x, 0f, z)), Screen)!.Value;
+            var (tip, left, right, tail) = (Drawn(0f, 0.67f), Drawn(-0.47f, -0.17f), Drawn(0.47f, -0.17f), Drawn(0f, -0.82f));
+            float length = Vector2.Distance(tip, tail);
+            float head = MathF.Abs((left.X - tip.X) * (right.Y - tip.Y) - (right.X - tip.X) * (left.Y - tip.Y)) / 2f;
+            Assert.True(length > 30f, $"with the goal {bearing} degrees round the arrow is {length:0} px long on screen: seen end-on");
+            Assert.True(head > 250f, $"with the goal {bearing} degrees round the arrow's head covers {head:0} px²: seen edge-on");
+            // Ahead is up the screen, behind is down, and the sides are the sides.
+            float along = Vector3.Dot(way, ahead), across = Vector3.Dot(way, new Vector3(ahead.Z, 0f, -ahead.X));
+            var expected = Vector2.Normalize(new Vector2(across, -along));
+            float agree = Vector2.Dot(Vector2.Normalize(tip - tail), expected);
+            Assert.True(agree > 0.7f, $"with the goal {bearing} degrees round the arrow points {Vector2.Normalize(tip - tail)} on screen, not {expected}");
+        }
+    }
+
     [Theory]
     [InlineData(MiniMapOrientation.HeadingUp)]
     [InlineData(MiniMapOrientation.NorthUp)]

@@ -120,6 +120,31 @@ public class MissionSetUpTests
         Assert.True(camera.FieldOfView < fov + 3f, "the view stays wide after the boost");
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(7, false)]
+    [InlineData(13, false)]
+    public void The_boost_and_the_radio_show_with_a_cars_pedals_and_not_with_the_tanks(int mission, bool car)
+    {
+        using var game = Mission(mission);
+        game.DismissDescription();
+        var camera = game.World.Rendering.MainCamera!;
+        float fov = camera.FieldOfView;
+
+        Assert.True(game.IsShown("ControlsCanvas/DrivingControls/Gas"), "no pedals");
+        Assert.Equal(!car, game.IsShown("ControlsCanvas/FireControls/Fire1"));
+        Assert.Equal(car, game.IsShown("ControlsCanvas/DrivingControls/Boost"));
+        Assert.Equal(car, game.IsShown("ControlsCanvas/DrivingControls/" + CarRadioButton.Name));
+        if (car) return;
+
+        // Nor does the boost key work the hidden button.
+        game.Host.Input.Hold("Boost");
+        game.Host.RunGameSeconds(1);
+        Assert.False(game.Find("Gas").Get<CarPedal>()!.pressing, "the boost key floors the tank's gas");
+        Assert.True(camera.FieldOfView < fov + 1f, "the boost key widens the tank's view");
+        game.Host.Input.Release("Boost");
+    }
+
     [Fact]
     public void Holding_the_gas_pedal_on_the_HUD_drives_the_mission_car_and_the_camera_follows()
     {
