@@ -98,6 +98,8 @@ internal static class GameplayScreens
         board.bestTM = UiKit.Label(result, "Best", UiKit.At(0, 48, 300, 40), "", 28, UiPalette.SoftText, TextAlign.Left);
         board.medalIcon = UiKit.Icon(result, "MedalIcon", UiKit.At(300, 4, 80, 80), "star", UiPalette.Amber);
         board.medalTM = UiKit.Label(result, "Medal", UiKit.At(390, 0, 390, 44), "", 30, UiPalette.Amber, TextAlign.Left);
+        // "NO MEDAL - bronze under 1:55.00" is wider than the column; on two lines it ran into NEW BEST.
+        board.medalTM.ShrinkToFit = true;
         var newBest = UiKit.Block(result, "NewBest", UiKit.At(390, 48, 190, 40), UiPalette.Red);
         UiKit.Label(newBest, "Label", UiRect.Stretch(2f), "NEW BEST!", 26, UiPalette.Text);
         board.newBestMark = newBest;
