@@ -34,13 +34,16 @@ public static class GamePlayScene
 
         var map = new MapObjects();
         foreach (float done in WorldMap.Steps(scene, map)) yield return 0.06f + done * 0.74f;
+        // The streets' and the people's grids are the longest part of the load, and depend on nothing but the
+        // finished map: made on workers while the rest is built, so the loading bar moves on meanwhile.
+        var roadGrid = Task.Run(() => MapNavigation.BuildRoadGrid(map));
+        var walkwayGrid = Task.Run(() => Walkways.BuildGrid(map));
         var roads = global::CityCargo.Scenes.Missions.MissionContent.AddToMap(scene, map);
         helper.cityPathPoints = [.. map.CityPathPoints];
         helper.city2PathPoints = [.. map.City2PathPoints];
         Crowds.Add(map);
         scene.World.Physics.SetLayerCollision(Templates.PedestrianTemplates.Layer, Templates.PedestrianTemplates.Layer, false);
         HarbourTraffic.Add(map.Harbour);
-        scene.World.Navigation.UseGrid(Walkways.BuildGrid(map));
         Sky(scene);
 
         var rig = VehicleRig.Build(scene, mapSize: 180f);
@@ -55,7 +58,10 @@ public static class GamePlayScene
         ControlsScreenUi.Build(scene, sound);
         yield return 0.9f;
 
-        MissionGroups.Build(scene, map, hud, rig, screens, helper, roads);
+        while (!roadGrid.IsCompleted || !walkwayGrid.IsCompleted) yield return 0.9f;
+        roads.Grid = roadGrid.GetAwaiter().GetResult();
+        scene.World.Navigation.UseGrid(walkwayGrid.GetAwaiter().GetResult());
+        MissionGroups.Build(scene, map, hud, rig, screens, helper, roads.Grid);
         FrameRateDisplay.Build(scene);
         yield return 1f;
     }
