@@ -35,7 +35,7 @@ public static class GamePlayScene
         var map = new MapObjects();
         foreach (float done in WorldMap.Steps(scene, map)) yield return 0.06f + done * 0.74f;
         // The streets' and the people's grids are the longest part of the load, and depend on nothing but the
-        // finished map: made on workers while the rest is built, so the loading bar moves on meanwhile.
+        // finished map: made on workers while the rest is built, so no one step holds the loading bar still.
         var roadGrid = Task.Run(() => MapNavigation.BuildRoadGrid(map));
         var walkwayGrid = Task.Run(() => Walkways.BuildGrid(map));
         var roads = global::CityCargo.Scenes.Missions.MissionContent.AddToMap(scene, map);
@@ -58,7 +58,8 @@ public static class GamePlayScene
         ControlsScreenUi.Build(scene, sound);
         yield return 0.9f;
 
-        while (!roadGrid.IsCompleted || !walkwayGrid.IsCompleted) yield return 0.9f;
+        // Waited for here, not polled a frame at a time: a load takes the same frames however fast the workers
+        // are, so a seeded run stays repeatable.
         roads.Grid = roadGrid.GetAwaiter().GetResult();
         scene.World.Navigation.UseGrid(walkwayGrid.GetAwaiter().GetResult());
         MissionGroups.Build(scene, map, hud, rig, screens, helper, roads.Grid);
