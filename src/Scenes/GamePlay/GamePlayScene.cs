@@ -45,6 +45,8 @@ public static class GamePlayScene
         scene.World.Physics.SetLayerCollision(Templates.PedestrianTemplates.Layer, Templates.PedestrianTemplates.Layer, false);
         HarbourTraffic.Add(map.Harbour);
         Sky(scene);
+        // Small steps from here on: each frame between them is time the workers have before the grids are needed.
+        yield return 0.82f;
 
         var rig = VehicleRig.Build(scene, mapSize: 180f);
         managerObject.Add(new Game.Missions.FallOffWorldDetector { control = rig.Control });
@@ -54,7 +56,9 @@ public static class GamePlayScene
 
         var hud = GameplayHud.Build(scene, helper, sound);
         CombatSetUp.Build(scene, hud.Canvas);
+        yield return 0.87f;
         var screens = GameplayScreens.Build(scene, helper, sound, hud);
+        yield return 0.89f;
         ControlsScreenUi.Build(scene, sound);
         yield return 0.9f;
 
