@@ -29,6 +29,8 @@ internal static class GameplayScreens
 
         // On the canvas, which stays on for the whole mission, so the clock runs while every screen is off.
         var clock = canvas.Add<MissionClock>();
+        hud.Clock.clock = clock;
+        foreach (var plan in Campaign.Missions) hud.Clock.medalTimes.Add(plan.Medals);
         var description = BuildDescription(canvas, sound, clock);
         var (pause, pauseText) = BuildPause(canvas, helper, sound);
         hud.Pause.Bind(helper, nameof(HelperMethods.RevertTime)).Bind(() => pause.SetActive(true));
