@@ -101,6 +101,12 @@ public class GarageSceneTests
                         $"{where} is behind {name}");
             }
         }
+
+        // Out of the yard the camera is the car's own again.
+        Park(game, car, game.At(Group + "GateCheckpoint").Transform.Position);
+        var chase = game.Find<CityCargo.Game.Vehicles.CameraSmoothFollow>("MainCamera");
+        var own = car.Get<CityCargo.Game.Vehicles.CamStats>()!;
+        Assert.Equal((own.distance, own.height), (chase.distance, chase.height));
     }
 
     /// <summary>Where the camera draws a flat board of half size (x, y) about its object.</summary>
