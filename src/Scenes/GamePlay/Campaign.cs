@@ -64,7 +64,7 @@ public static class Campaign
             Medals = new(48, 85, 150),
             Start = MapPoint.Of("GarageYardSpawn"), Goal = MapPoint.Of("DowntownClient"),
             Content = new MissionKind.Delivery(Fee: 5000), StartingCash = StartingCash.Of(50000),
-            Description = "Your first job! Drive the red car out of the garage yard and deliver it to the client downtown. Follow the yellow marker, and stay out of the water.",
+            Description = "Your first job! The red car waits on the road outside the garage yard: drive it north and deliver it to the client downtown. Follow the yellow marker, and stay out of the water.",
         },
         new()
         {
@@ -72,7 +72,7 @@ public static class Campaign
             Medals = new(115, 205, 360),
             Start = MapPoint.Of("GarageYardSpawn"), Goal = MapPoint.Of("DowntownClient"),
             Content = new MissionKind.TwoCarDelivery(Fee: 8000),
-            Description = "Two cars wait in the garage yard. Deliver the red one to the client downtown first; then you take over the blue one and bring it too.",
+            Description = "Two cars wait on the road outside the garage yard. Deliver the red one to the client downtown first; then you take over the blue one and bring it too.",
         },
         new()
         {

@@ -3,15 +3,17 @@ using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Audio;
+using CityCargo.Game.Records;
 using CityCargo.Game.State;
 
 namespace CityCargo.Scenes.GamePlay;
 
 /// <summary>What the HUD gives the rest of the scene.</summary>
-public sealed record HudParts(SceneObject Canvas, TextLabel Cash, TextLabel Coins, Button Pause);
+public sealed record HudParts(SceneObject Canvas, TextLabel Cash, TextLabel Coins, Button Pause, MissionTimeDisplay Clock);
 
 /// <summary>
-/// The playing HUD: cash and coins at the top left, the pause button at the top. The vehicle's own
+/// The playing HUD: cash and coins at the top left with the mission's time beside the coins, the pause button at
+/// the top. The vehicle's own
 /// controls come with the vehicle rig.
 /// </summary>
 internal static class GameplayHud
@@ -28,6 +30,7 @@ internal static class GameplayHud
         var coinPanel = UiKit.Block(canvas, "CoinPanel", UiKit.At(24, 96, 220, 56), UiPalette.Panel);
         UiKit.Icon(coinPanel, "Icon", UiKit.At(12, 10, 36, 36), "star", UiPalette.Amber);
         var coins = UiKit.Label(coinPanel, "CoinLabel", UiKit.At(56, 6, 150, 44), "0", 30, UiPalette.Text, TextAlign.Left);
+        var clock = MissionClockPanel(canvas);
         helper.currentCashTM = cash;
         helper.achievedCoinsTM = coins;
 
@@ -36,6 +39,17 @@ internal static class GameplayHud
         // Esc pauses; a menu focus on the pause button would have Enter and Space pause a drive.
         pause.Focusable = false;
 
-        return new HudParts(canvas, cash, coins, pause);
+        return new HudParts(canvas, cash, coins, pause, clock);
+    }
+
+    /// <summary>Small, beside the coins: the time so far and the next medal still within reach. The screens hand it the clock.</summary>
+    private static MissionTimeDisplay MissionClockPanel(SceneObject canvas)
+    {
+        var panel = UiKit.Block(canvas, "ClockPanel", UiKit.At(256, 96, 250, 56), UiPalette.Panel);
+        var time = UiKit.Label(panel, "TimeLabel", UiKit.At(12, 6, 100, 44), "0:00.0", 26, UiPalette.Text, TextAlign.Left);
+        time.Wrap = false;
+        var medal = UiKit.Label(panel, "MedalLabel", UiKit.At(114, 6, 128, 44), "", 20, UiPalette.SoftText, TextAlign.Left);
+        medal.ShrinkToFit = true;
+        return panel.Add(new MissionTimeDisplay { timeTM = time, medalTM = medal });
     }
 }

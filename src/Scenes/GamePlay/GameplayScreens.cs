@@ -29,6 +29,8 @@ internal static class GameplayScreens
 
         // On the canvas, which stays on for the whole mission, so the clock runs while every screen is off.
         var clock = canvas.Add<MissionClock>();
+        hud.Clock.clock = clock;
+        foreach (var plan in Campaign.Missions) hud.Clock.medalTimes.Add(plan.Medals);
         var description = BuildDescription(canvas, sound, clock);
         var (pause, pauseText) = BuildPause(canvas, helper, sound);
         hud.Pause.Bind(helper, nameof(HelperMethods.RevertTime)).Bind(() => pause.SetActive(true));
@@ -90,7 +92,11 @@ internal static class GameplayScreens
     private static SceneObject BuildComplete(SceneObject canvas, HelperMethods helper, GP_SoundManager sound, MissionClock clock)
     {
         var (screen, panel) = ResultPanel(canvas, MissionComplete, "star", UiPalette.Amber, "MISSION COMPLETE", UiPalette.Green,
-            "The client is happy. On to the next job?", height: 560);
+            MissionKind.DeliveryLine, height: 560);
+        var line = screen.Add(new MissionCompleteLine { subtitle = panel.Find("Subtitle")!.Get<TextLabel>()! });
+        foreach (var plan in Campaign.Missions) line.lines.Add(plan.Content.CompleteLine);
+        // One line, however long the mission's is: a second would run into the time under it.
+        line.subtitle.ShrinkToFit = true;
         var board = screen.Add(new MissionResultBoard { clock = clock });
         foreach (var plan in Campaign.Missions) board.medalTimes.Add(plan.Medals);
         var result = UiKit.Node(panel, "Result", UiKit.At(60, 268, 780, 92));

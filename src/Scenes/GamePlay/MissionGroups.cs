@@ -39,7 +39,7 @@ internal static class MissionGroups
         {
             setUp.levelDes.Add(Campaign.Summary(plan));
             setUp.startingCash.Add(plan.StartingCash);
-            Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens, hud, roads, helper.missionCompleteScreen);
+            Group(setUpObject, plan, map, templates[plan.Vehicles], controllerParent, screens, hud, roads, helper.missionCompleteScreen, rig);
         }
 
         var freeMode = FreeModeContent.Build(scene, map, hud, rig, helper);
@@ -50,7 +50,7 @@ internal static class MissionGroups
     }
 
     private static void Group(SceneObject setUp, MissionPlan plan, MapObjects map, Template template, SceneObject controllerParent, ScreenParts screens, HudParts hud, NavGrid roads,
-        SceneObject completeScreen)
+        SceneObject completeScreen, VehicleRigParts rig)
     {
         var group = new SceneObject($"Level_{plan.Id}") { Tag = Level_Controller.LevelControllerTag };
         group.SetParent(setUp);
@@ -90,7 +90,7 @@ internal static class MissionGroups
 
         var goal = plan.Goal.Resolve(map).Position;
         GoalMarker(group, goal);
-        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud, roads, map, completeScreen, screens.FinaleOk);
+        global::CityCargo.Scenes.Missions.MissionContent.AddToGroup(group, plan.Content, start, goal, hud, roads, map, completeScreen, rig, screens.FinaleOk);
         group.SetActive(false);
     }
 

@@ -22,6 +22,24 @@ public abstract record MissionKind
 {
     private MissionKind() { }
 
+    /// <summary>The line under MISSION COMPLETE: a delivery's client is happy, a flight's cargo landed, a garage job is bought.</summary>
+    public string CompleteLine => this switch
+    {
+        TwoCarDelivery => "Both cars delivered. On to the next job?",
+        Convoy => "All three cars delivered. On to the next job?",
+        HarbourRings => "Rings jumped, car delivered. On to the next job?",
+        CarShop => "Deal closed, the cash is yours. On to the next job?",
+        CarWash => "Clean car, happy client. On to the next job?",
+        Flight => "Landed, and the cargo is safe. On to the next job?",
+        Tank { Assault: true } => "Every target down. On to the next job?",
+        Tank => "The tank made it through town. On to the next job?",
+        Garage => "Job bought: the garage is on it. On to the next job?",
+        Finale => "Every job in the city done. Enjoy the island!",
+        _ => DeliveryLine,
+    };
+
+    public const string DeliveryLine = "The client is happy. On to the next job?";
+
     /// <summary>One delivery zone at the goal; the client pays <paramref name="Fee"/>.</summary>
     public sealed record Delivery(int Fee) : MissionKind;
 

@@ -3,6 +3,7 @@ using CityCargo.Engine;
 using CityCargo.Engine.Animation;
 using CityCargo.Engine.Audio;
 using CityCargo.Engine.Rendering;
+using CityCargo.Scenes.Rig;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Missions;
 using CityCargo.Scenes.Templates;
@@ -27,7 +28,7 @@ public static class GarageContent
     private const float DialogWidth = 640f;
 
     /// <summary>Adds the checkpoints and the tap detector to <paramref name="group"/>, and the yard's moving parts and dialogs once.</summary>
-    public static void Add(SceneObject group, SceneObject canvas, MapObjects map, SceneObject missionComplete)
+    public static void Add(SceneObject group, SceneObject canvas, MapObjects map, SceneObject missionComplete, VehicleRigParts rig)
     {
         ArmYard(map);
         var alert = canvas.Find(AlertDialogName) ?? AlertDialog(canvas);
@@ -50,6 +51,11 @@ public static class GarageContent
         tapObject.SetActive(false);
 
         var yard = map.GarageYard;
+        group.Add(new YardCamera
+        {
+            control = rig.Control, chaseCamera = rig.ChaseCamera, yard = yard,
+            halfWidth = GarageTemplate.Length / 2f, depth = GarageTemplate.YardDepth,
+        });
         var gate = Checkpoint(group, "GateCheckpoint", yard.Find("GateCheckpoint")!, GateZoneSize);
         gate.checkPointID = CheckPointDetector.GateCheckPoint;
         var prompt = Checkpoint(group, "ShutterCheckpoint", yard.Find("ShutterCheckpoint")!, PromptZoneSize);

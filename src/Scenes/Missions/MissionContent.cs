@@ -1,3 +1,4 @@
+using CityCargo.Scenes.Rig;
 using System.Numerics;
 using CityCargo.Engine;
 using CityCargo.Game.City;
@@ -28,7 +29,7 @@ public static class MissionContent
 
     /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on the HUD's canvas.</summary>
     public static void AddToGroup(SceneObject group, MissionKind content, Vector3 start, Vector3 goal, HudParts hud, NavGrid roads,
-        MapObjects map, SceneObject completeScreen, Button? finaleOk = null)
+        MapObjects map, SceneObject completeScreen, VehicleRigParts rig, Button? finaleOk = null)
     {
         switch (content)
         {
@@ -64,7 +65,7 @@ public static class MissionContent
                 FlightContent.Add(group, flight, completeScreen);
                 break;
             case MissionKind.Garage:
-                GarageContent.Add(group, hud.Canvas, map, completeScreen);
+                GarageContent.Add(group, hud.Canvas, map, completeScreen, rig);
                 break;
             case MissionKind.Finale when finaleOk != null:
                 FinaleContent.Add(group, goal, map, hud, finaleOk);

@@ -47,8 +47,11 @@ public static class VehicleRig
     public const string DrivingPanelName = "DrivingControls";
     public const string FirePanelName = "FireControls";
     public const string BoostName = "Boost";
+    public const string SpeedName = "SpeedReadout";
     private static readonly Color PedalColour = new(0.15f, 0.15f, 0.18f, 0.7f);
+    private static readonly Color PedalLitColour = new(0.55f, 0.58f, 0.66f, 0.9f);
     private static readonly Color BoostColour = new(0.1f, 0.45f, 0.9f, 0.8f);
+    private static readonly Color BoostLitColour = new(0.45f, 0.75f, 1f, 0.95f);
 
     public static VehicleRigParts Build(SceneBuilder scene, float mapSize, float farPlane = 1200f, SceneObject? startWith = null)
     {
@@ -93,12 +96,13 @@ public static class VehicleRig
         var panel = UiKit.Node(canvas, DrivingPanelName);
         var right = new Vector2(1f, 1f);
         var left = new Vector2(0f, 1f);
-        var gas = Pedal(panel, "Gas", "GAS", right, new Vector2(-40f, -40f), new Vector2(120f, 190f));
-        var brake = Pedal(panel, "Brake", "BRAKE", right, new Vector2(-180f, -40f), new Vector2(120f, 130f));
-        var steerLeft = Pedal(panel, "SteerLeft", "<", left, new Vector2(40f, -40f), new Vector2(130f, 130f));
-        var steerRight = Pedal(panel, "SteerRight", ">", left, new Vector2(190f, -40f), new Vector2(130f, 130f));
+        var gas = Pedal(panel, "Gas", "GAS", right, new Vector2(-40f, -40f), new Vector2(120f, 190f), 1f, "Gas");
+        var brake = Pedal(panel, "Brake", "BRAKE", right, new Vector2(-180f, -40f), new Vector2(120f, 130f), 1f, "Brake");
+        var steerLeft = Pedal(panel, "SteerLeft", "<", left, new Vector2(40f, -40f), new Vector2(130f, 130f), -1f, "Steer", "Horizontal");
+        var steerRight = Pedal(panel, "SteerRight", ">", left, new Vector2(190f, -40f), new Vector2(130f, 130f), 1f, "Steer", "Horizontal");
         steerLeft.sensitivity = steerRight.sensitivity = 5f;
         var boost = Boost(panel, gas, lens);
+        SpeedLabel(panel, control);
         var (firePanel, fire) = FireControls(canvas);
         canvas.Add(new ControlsHud { control = control, pedals = panel, fire = firePanel, carGadgets = [boost] });
         return (canvas, new DrivingControls(gas, brake, steerLeft, steerRight, fire), panel);
@@ -123,10 +127,11 @@ public static class VehicleRig
     private static SceneObject Boost(SceneObject panel, CarPedal gas, CarCamera lens)
     {
         var obj = UiKit.Node(panel, BoostName, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -250f), new Vector2(120f, 80f)));
-        obj.Add(new Image { Color = BoostColour });
+        var image = obj.Add(new Image { Color = BoostColour });
         UiKit.Label(obj, "Label", UiRect.Stretch(), "NOS", 28f, Color.White);
         var boost = obj.Add(new nosController { Gas = gas.Object, _cam = lens });
-        var button = obj.Add(new HoldButton());
+        var button = obj.Add(new HoldButton { PressedColor = Color.White });
+        obj.Add(new PedalLight { image = image, idle = BoostColour, lit = BoostLitColour, button = button, inputButton = BoostName });
         button.OnPress.Add(boost, nameof(nosController._onMouseDown));
         button.OnRelease.Add(boost, nameof(nosController._onMouseup));
         var key = obj.Add(new InputButtonRelay { InputButton = "Boost" });
@@ -135,13 +140,26 @@ public static class VehicleRig
         return obj;
     }
 
-    private static CarPedal Pedal(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size)
+    /// <summary>The speed, small, over the brake: clear of the fire button the tank shows over it.</summary>
+    private static void SpeedLabel(SceneObject panel, PlayerControl control)
+    {
+        var obj = UiKit.Node(panel, SpeedName, UiRect.At(new Vector2(1f, 1f), new Vector2(-180f, -178f), new Vector2(120f, 40f)));
+        obj.Add(new Image { Color = PedalColour });
+        var label = UiKit.Label(obj, "Label", UiRect.Stretch(), "0 km/h", 22f, Color.White);
+        label.Wrap = false;
+        obj.Add(new SpeedReadout { control = control, label = label });
+    }
+
+    /// <summary>A pedal lit while <paramref name="axes"/> are pushed <paramref name="direction"/>'s way or the pointer holds it.</summary>
+    private static CarPedal Pedal(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float direction, params string[] axes)
     {
         var obj = UiKit.Node(parent, name, UiRect.At(anchor, offset, size));
-        obj.Add(new Image { Color = PedalColour });
+        var image = obj.Add(new Image { Color = PedalColour });
         UiKit.Label(obj, "Label", UiRect.Stretch(), text, 28f, Color.White);
         var pedal = obj.Add(new CarPedal());
-        var hold = obj.Add(new HoldButton());
+        // The light is the pressed look, the same for a finger as for a key.
+        var hold = obj.Add(new HoldButton { PressedColor = Color.White });
+        obj.Add(new PedalLight { image = image, idle = PedalColour, lit = PedalLitColour, pedal = pedal, axes = [.. axes], direction = direction });
         hold.OnPress.Add(pedal, nameof(CarPedal.Press));
         hold.OnRelease.Add(pedal, nameof(CarPedal.Release));
         return pedal;

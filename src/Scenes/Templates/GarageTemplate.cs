@@ -15,6 +15,8 @@ public static class GarageTemplate
     public const float YardDepth = 44f;
     public const float GateWidth = 12f;
     public const float ShutterHeight = 5f;
+    /// <summary>Shutter middles this far apart, so all four boards fit between the HUD's top panels and the minimap from the yard's ring.</summary>
+    public const float ShutterSpacing = 10f;
     /// <summary>
     /// Where the price board's middle stands above the ground: low on the door, under the chase camera's
     /// eye, because whatever stands above the horizon is drawn behind the HUD along the screen's top.
@@ -41,11 +43,10 @@ public static class GarageTemplate
         Parts.Draw(building, MeshShape.Box, new Vector3(Length + 1f, 0.8f, Depth + 1f), Palette.Roofs[1], new Vector3(0f, Height + 0.4f, 0f));
         Parts.Draw(building, MeshShape.Box, new Vector3(24f, 2.4f, 0.3f), new Color(0.8f, 0.15f, 0.1f), new Vector3(0f, Height + 2f, -Depth / 2f), emissive: true);
 
-        float spacing = Length / ShutterCount;
         for (int k = 1; k <= ShutterCount; k++)
         {
-            float x = -Length / 2f + spacing * (k - 0.5f);
-            Shutter(yard, k, new Vector3(x, 0f, -0.2f), new Vector3(spacing - 4f, ShutterHeight, 0.4f));
+            float x = ShutterSpacing * (k - (ShutterCount + 1) / 2f);
+            Shutter(yard, k, new Vector3(x, 0f, -0.2f), new Vector3(ShutterSpacing - 3f, ShutterHeight, 0.4f));
         }
 
         // The fence: two sides that meet the building's ends, and a front with a gap that the gate closes.

@@ -31,6 +31,7 @@ public class FreeModeEndToEndTests
         Assert.Equal(12, handler.carsModel.Count);
         Assert.True(game.Shown("OnFootControls"));
         Assert.False(game.Shown("DrivingControls"));
+        Assert.False(game.Shown("ClockPanel"), "free mode has no mission time to race");
         var view = game.Find("MainCamera");
         Assert.True(view.Get<ThirdPersonCamera>()!.Enabled && !view.Get<CameraSmoothFollow>()!.Enabled, "on foot the orbit camera has the view");
         Assert.Contains(handler.carsModel, car => !car.ActiveSelf);

@@ -82,4 +82,26 @@ public class MissionResultsTests
         Assert.Equal("Playing Level :9", game.World.Analytics.ProgressionStarts[^1]);
         Assert.False(game.Shown("MissionFailed"));
     }
+
+    [Theory]
+    [InlineData(0, "The client is happy. On to the next job?")]
+    [InlineData(6, "Job bought: the garage is on it. On to the next job?")]
+    public void The_complete_screen_says_what_the_mission_won_was(int mission, string line)
+    {
+        using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, 16)));
+        game.StartMission(mission);
+        HelperMethods.Instance!.ShowMissionCompleteScreen();
+        game.Host.StepFrame();
+        Assert.Equal(line, game.Text(MissionRun.Screens + "MissionComplete/Panel/Subtitle"));
+    }
+
+    [Fact]
+    public void Only_missions_with_a_client_thank_one_on_the_complete_screen()
+    {
+        foreach (var plan in Campaign.Missions)
+        {
+            bool client = plan.Content is not (MissionKind.Garage or MissionKind.Flight or MissionKind.Tank or MissionKind.Finale);
+            Assert.True(client || !plan.Content.CompleteLine.Contains("client"), $"mission {plan.Id}, {plan.Name}, has no client: \"{plan.Content.CompleteLine}\"");
+        }
+    }
 }

@@ -72,6 +72,70 @@ public class GarageSceneTests
     }
 
     /// <summary>Sets the car down at <paramref name="at"/> facing the garage, still, and lets the physics see it there.</summary>
+    [Fact]
+    public void From_the_yards_ring_to_well_past_it_all_four_price_boards_show_clear_of_the_hud()
+    {
+        using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, Mission)));
+        game.StartMission(Mission);
+        var car = game.Controller().GetChild(0);
+        Park(game, car, game.At(Group + "GateCheckpoint").Transform.Position);
+        game.Host.RunGameSeconds(GarageContent.GateSeconds);
+        var ring = game.At(Group + "ShutterCheckpoint").Transform.Position;
+        Park(game, car, ring);
+        game.Click(GarageContent.AlertDialogName + "/BtnOK");
+        var boards = Enumerable.Range(1, GarageTemplate.ShutterCount).Select(k => game.Find($"Shutter_{k}").Find("Door/PriceBoard")!).ToList();
+        var towardDoors = Vector3.Normalize((boards[1].Transform.Position - ring) with { Y = 0f });
+        var screen = game.World.ScreenSize;
+
+        // A player braking for the prompt stops on the ring or some way past it.
+        foreach (float past in new[] { 0f, 6f, 12f })
+        {
+            Park(game, car, ring + towardDoors * past);
+            game.Host.RunGameSeconds(3);
+            var hud = HudShown(game);
+            foreach (var board in boards)
+            {
+                var rect = Drawn(game, board, (GarageTemplate.ShutterSpacing - 4f) / 2f, 0.75f);
+                string where = $"{past} m past the ring, {board.Parent!.Parent!.Name}'s board at {rect}";
+                Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= screen.X && rect.Y + rect.Height <= screen.Y, $"{where} is off the screen");
+                foreach (var (name, widget) in hud)
+                    Assert.False(rect.X < widget.X + widget.Width && widget.X < rect.X + rect.Width && rect.Y < widget.Y + widget.Height && widget.Y < rect.Y + rect.Height,
+                        $"{where} is behind {name}");
+            }
+        }
+
+        // Out of the yard the camera is the car's own again.
+        Park(game, car, game.At(Group + "GateCheckpoint").Transform.Position);
+        var chase = game.Find<CityCargo.Game.Vehicles.CameraSmoothFollow>("MainCamera");
+        var own = car.Get<CityCargo.Game.Vehicles.CamStats>()!;
+        Assert.Equal((own.distance, own.height), (chase.distance, chase.height));
+    }
+
+    /// <summary>Where the camera draws a flat board of half size (x, y) about its object.</summary>
+    private static Engine.UI.ScreenRect Drawn(GameFixture game, SceneObject board, float halfWidth, float halfHeight)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var (x, y) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+        {
+            var p = CameraRay.ToScreen(game.World, board.Transform.TransformPoint(new Vector3(x * halfWidth, y * halfHeight, 0f)))!.Value;
+            (minX, minY, maxX, maxY) = (MathF.Min(minX, p.X), MathF.Min(minY, p.Y), MathF.Max(maxX, p.X), MathF.Max(maxY, p.Y));
+        }
+        return new Engine.UI.ScreenRect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    /// <summary>Everything drawn on the HUD's and the controls' canvases now, and the minimap.</summary>
+    private static List<(string Name, Engine.UI.ScreenRect Rect)> HudShown(GameFixture game)
+    {
+        var shown = new List<(string, Engine.UI.ScreenRect)>();
+        foreach (var canvas in new[] { "HudCanvas", "ControlsCanvas" })
+            foreach (var widget in game.Find(canvas).GetAllInChildren<Engine.UI.Widget>())
+                if (widget.Object.ActiveInHierarchy && widget.Enabled) shown.Add((widget.Object.Path, game.World.Ui.ScreenRectOf(widget)));
+        var map = game.World.FindWithTag("MiniMap")!.Get<Kits.MiniMap.MiniMapController>()!.MapCamera.Viewport;
+        var size = game.World.ScreenSize;
+        shown.Add(("the minimap", new Engine.UI.ScreenRect(map.X * size.X, map.Y * size.Y, map.Z * size.X, map.W * size.Y)));
+        return shown;
+    }
+
     private static void Park(GameFixture game, SceneObject car, Vector3 at)
     {
         var body = car.Get<RigidBody>()!;
