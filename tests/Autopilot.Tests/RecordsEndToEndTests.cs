@@ -11,8 +11,9 @@ namespace CityCargo.Autopilot.Tests;
 /// <summary>The autopilot plays the first mission twice for a better time, as a player chasing a record would.</summary>
 public class RecordsEndToEndTests
 {
-    // Long enough that the first run stays slower whoever the crowds put in the second run's way.
-    private const float Idle = 30f;
+    // Long enough that the first run stays slower whoever the crowds put in the second run's way: they make
+    // the autopilot's win vary by half a minute (53 to 87 s seen).
+    private const float Idle = 90f;
 
     [Fact]
     public void A_second_faster_win_of_the_first_mission_is_a_new_best_on_the_complete_screen_and_in_the_level_selection()
