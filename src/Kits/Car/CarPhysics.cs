@@ -37,10 +37,10 @@ public sealed class CarPhysics : Behaviour
     public float TopSpeed { get; set; } = 120f / 3.6f;
     public float ReverseTopSpeed { get; set; } = 25f / 3.6f;
     /// <summary>Total braking force, newtons.</summary>
-    public float BrakeForce { get; set; } = 10000f;
+    public float BrakeForce { get; set; } = 13000f;
 
     /// <summary>Tyre friction coefficient: the most a tyre pushes is Grip x its load.</summary>
-    public float Grip { get; set; } = 1.3f;
+    public float Grip { get; set; } = 1.6f;
     /// <summary>Sideways slip, m/s, at which a tyre gives its full grip; smaller is crisper.</summary>
     public float SlipAtFullGrip { get; set; } = 0.8f;
     public float RollingResistance { get; set; } = 0.015f;
