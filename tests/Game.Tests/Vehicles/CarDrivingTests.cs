@@ -311,6 +311,32 @@ public class CarDrivingTests
     }
 
     [Fact]
+    public void Behind_a_car_at_city_speed_the_chase_camera_shows_the_road_15_to_30_metres_ahead_over_the_roof_and_below_the_hud()
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = DriveWorld.Physics(car);
+        var cameraObject = w.World.Add(new SceneObject("Camera"));
+        var camera = cameraObject.Add(new Engine.Rendering.Camera { FieldOfView = 60f });
+        var follow = cameraObject.Add(new Game.Vehicles.CameraSmoothFollow { target = car });
+        follow.SetCamStats();
+        w.Seconds(1);
+        w.Input.SetAxis("Gas", 1f);
+        w.RunUntilSpeed(physics, 50f);
+        w.Input.SetAxis("Gas", 0.3f);
+        w.Seconds(2);
+
+        var screen = new Vector2(1280f, 720f);
+        float Y(Vector3 local) => CameraRay.ToScreen(camera, car.Transform.TransformPoint(local), screen)!.Value.Y;
+        float roof = Y(new Vector3(0f, Scenes.Templates.CarTemplate.CabinCentre.Y + Scenes.Templates.CarTemplate.CabinSize.Y / 2f, 0.8f));
+        float near = Y(new Vector3(0f, -0.15f, 2.15f + 15f)), far = Y(new Vector3(0f, -0.15f, 2.15f + 30f));
+
+        // The coins, stars and pause button take the top fifth; the minimap the top 40% of the right side.
+        Assert.True(near < roof, $"15 m ahead shows at y {near:0}, under the roof at {roof:0}");
+        Assert.True(far > 0.33f * screen.Y, $"30 m ahead shows at y {far:0}, up among the HUD's panels");
+    }
+
+    [Fact]
     public void Holding_the_brake_at_a_standstill_reverses_at_a_walking_car_pace()
     {
         using var w = new DriveWorld();
