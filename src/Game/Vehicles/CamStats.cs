@@ -9,4 +9,7 @@ public sealed class CamStats : Behaviour
     public float height;
     public float rotationDamping;
     public float heightDamping;
+    /// <summary>How far ahead of the vehicle and how high the chase camera looks; zero looks at the vehicle itself.</summary>
+    public float lookAhead;
+    public float lookHeight;
 }

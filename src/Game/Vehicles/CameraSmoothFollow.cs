@@ -19,6 +19,9 @@ public sealed class CameraSmoothFollow : Behaviour
     public bool smoothRotation = true;
     public bool followBehind = true;
     public float rotationDamping = 10f;
+    /// <summary>Where the camera looks, in the target's frame, ahead of it and up: past the car, to the road coming.</summary>
+    public float lookAhead;
+    public float lookHeight;
     private CamStats? followStats;
 
     protected override void OnLateFrame()
@@ -33,13 +36,17 @@ public sealed class CameraSmoothFollow : Behaviour
         var me = Transform;
         me.Position = Vector3.Lerp(me.Position, wanted, Easing.Factor(damping, dt, step));
 
-        var look = Angles.LookRotation(aimAt - me.Position, aimUp);
+        var look = Angles.LookRotation(LookPoint(aim) - me.Position, aimUp);
         me.Rotation = smoothRotation ? Angles.Slerp(me.Rotation, look, Easing.Factor(rotationDamping, dt, step)) : look;
 
         // From the target to where the camera wants to be, so a wall behind the car never hides it.
         if (World.Physics.Linecast(aimAt, wanted, out var hit, ObstacleMask))
             me.Position = hit.Point;
     }
+
+    /// <summary>The point the camera turns to, drawn where the target is drawn.</summary>
+    public Vector3 LookPoint(Transform aim) =>
+        aim.DrawTransformPoint(new Vector3(0f, lookHeight, followBehind ? lookAhead : -lookAhead));
 
     public void SetCamStats()
     {
@@ -53,5 +60,7 @@ public sealed class CameraSmoothFollow : Behaviour
         distance = followStats.distance;
         height = followStats.height;
         damping = followStats.heightDamping;
+        lookAhead = followStats.lookAhead;
+        lookHeight = followStats.lookHeight;
     }
 }

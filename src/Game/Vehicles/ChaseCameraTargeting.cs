@@ -31,6 +31,6 @@ public sealed class ChaseCameraTargeting : Behaviour
         var t = vehicle.Transform;
         var me = chaseCamera.Transform;
         me.Position = t.TransformPoint(new Vector3(0f, chaseCamera.height, chaseCamera.followBehind ? -chaseCamera.distance : chaseCamera.distance));
-        me.Rotation = Angles.LookRotation(t.Position - me.Position, Vector3.UnitY);
+        me.Rotation = Angles.LookRotation(chaseCamera.LookPoint(t) - me.Position, Vector3.UnitY);
     }
 }

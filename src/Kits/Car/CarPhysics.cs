@@ -20,6 +20,7 @@ public sealed class CarPhysics : Behaviour
     private int _drivenCount;
     private bool _hadDriver;
     private float _wheelbase;
+    private float _pushedSeconds;
 
     public float WheelRadius { get; set; } = 0.36f;
     /// <summary>How far a wheel can travel from fully extended to fully compressed, metres.</summary>
@@ -36,10 +37,10 @@ public sealed class CarPhysics : Behaviour
     public float TopSpeed { get; set; } = 120f / 3.6f;
     public float ReverseTopSpeed { get; set; } = 25f / 3.6f;
     /// <summary>Total braking force, newtons.</summary>
-    public float BrakeForce { get; set; } = 10000f;
+    public float BrakeForce { get; set; } = 13000f;
 
     /// <summary>Tyre friction coefficient: the most a tyre pushes is Grip x its load.</summary>
-    public float Grip { get; set; } = 1.3f;
+    public float Grip { get; set; } = 1.6f;
     /// <summary>Sideways slip, m/s, at which a tyre gives its full grip; smaller is crisper.</summary>
     public float SlipAtFullGrip { get; set; } = 0.8f;
     public float RollingResistance { get; set; } = 0.015f;
@@ -78,6 +79,25 @@ public sealed class CarPhysics : Behaviour
     /// <summary>From the centre of mass to the nose, plus a margin: how far ahead a fast car must look.</summary>
     public float SweepReach { get; set; } = 3f;
 
+    /// <summary>
+    /// Seconds of gas below <see cref="HeldSpeed"/> after which the car counts as held by something: a post,
+    /// a tree, a wall. A free car on the gas passes that speed in well under this.
+    /// </summary>
+    public float HeldAfterSeconds { get; set; } = 0.25f;
+    public float HeldSpeed { get; set; } = 1f;
+    /// <summary>Share of the engine's pull that still goes ahead while the nose is held, so the car drives on once clear.</summary>
+    public float HeldPushShare { get; set; } = 0.3f;
+    /// <summary>
+    /// Share of the engine's pull that swings a held nose the way the wheels are turned. Real tyres would
+    /// only scrub; a driver on keys expects gas and steering to shuffle the car off a post.
+    /// </summary>
+    public float HeldTurnShare { get; set; } = 0.5f;
+    /// <summary>Where, in the car's frame, a held nose looks sideways for room to swing, and how far.</summary>
+    public Vector3 NoseProbe { get; set; } = new(0f, 0.5f, 1.6f);
+    public float NoseProbeReach { get; set; } = 1.3f;
+    /// <summary>Below this speed a car steered into something beside its nose slides along it.</summary>
+    public float FlushCheckSpeed { get; set; } = 4f;
+
     /// <summary>What the wheels' rays land on.</summary>
     public int GroundMask { get; set; } = PhysicsWorld.DefaultMask;
 
@@ -88,6 +108,8 @@ public sealed class CarPhysics : Behaviour
     public float ForwardSpeed { get; private set; }
     public float SpeedKmh => ForwardSpeed * 3.6f;
     public int GroundedWheels { get; private set; }
+    /// <summary>On the gas and going nowhere: something holds the nose.</summary>
+    public bool NoseHeld => _pushedSeconds >= HeldAfterSeconds;
     public bool IsDriven => _controller is { IsActiveAndEnabled: true };
     /// <summary>Brakes on with nobody's input: left by its driver, or held while a dialog waits.</summary>
     public bool HoldsBrakes => IsDriven ? _controller!.IsHeld : _hadDriver || ParkingBrake;
@@ -140,13 +162,21 @@ public sealed class CarPhysics : Behaviour
         Steer(command.Steer, dt);
         SplitPedals(command, out float drive, out float brake);
         if (holding) brake = 1f;
-        float drivePerWheel = _drivenCount > 0 ? DriveForce(drive) / _drivenCount : 0f;
+        _pushedSeconds = drive >= 0.5f && ForwardSpeed < HeldSpeed ? _pushedSeconds + dt : 0f;
+        bool held = NoseHeld;
         // The engine drags only while it is not pulling, either way.
         float rolling = RollingResistance + (IsDriven && drive == 0f ? EngineBraking : 0f);
 
         Suspend(position, rotation, up, dt);
         GroundedWheels = 0;
         var centreOfMass = _body.WorldCenterOfMass;
+        var right = Vector3.Cross(up, forward);
+        bool flush = drive > 0f && FlushOnSteeredSide(position, rotation, right);
+        float shove = held && !flush ? NoseShove() : 0f;
+        if (shove != 0f) drive *= HeldPushShare;
+        // Front tyres that cannot take the car where they point slide rather than scrub it to a stop.
+        bool slideFront = flush || shove != 0f;
+        float drivePerWheel = _drivenCount > 0 ? DriveForce(drive) / _drivenCount : 0f;
         for (int i = 0; i < _wheels.Count; i++)
         {
             var w = _wheels[i];
@@ -154,7 +184,8 @@ public sealed class CarPhysics : Behaviour
             GroundedWheels++;
             var wheelCentre = position + Vector3.Transform(w.Mount, rotation) - up * w.SpringLength;
             _body.AddForceAtPosition(up * w.NormalForce, wheelCentre);
-            PushTyre(w, forward, up, centreOfMass, drivePerWheel, brake, rolling);
+            PushTyre(w, forward, up, centreOfMass, drivePerWheel, brake, rolling, slideFront);
+            if (w.Steered && shove != 0f) _body.AddForceAtPosition(right * shove, w.ContactPoint + up * (Vector3.Dot(centreOfMass - w.ContactPoint, up) * TyreForceHeight));
         }
 
         float speed = velocity.Length();
@@ -162,6 +193,26 @@ public sealed class CarPhysics : Behaviour
         _body.AddForce(-velocity * (speed * AirDrag));
         if (GroundedWheels > 0) _body.AddForce(-up * (Downforce * ForwardSpeed * ForwardSpeed));
         Spin(dt);
+    }
+
+    /// <summary>
+    /// Whether a slow car on the gas is steered towards something right beside its nose: a wall or a
+    /// building it is flush with, which the nose cannot swing into.
+    /// </summary>
+    private bool FlushOnSteeredSide(Vector3 position, Quaternion rotation, Vector3 right)
+    {
+        if (_steerDegrees == 0f || ForwardSpeed > FlushCheckSpeed) return false;
+        var nose = position + Vector3.Transform(NoseProbe, rotation);
+        return World.Physics.Raycast(nose, right * MathF.Sign(_steerDegrees), out _, NoseProbeReach, GroundMask);
+    }
+
+    /// <summary>The sideways push on each steered wheel that swings a held nose the way it is steered.</summary>
+    private float NoseShove()
+    {
+        int steered = 0;
+        foreach (var w in _wheels) if (w.Steered && w.IsGrounded) steered++;
+        if (steered == 0) return 0f;
+        return EngineForce * HeldTurnShare * (_steerDegrees / MaxSteerDegrees) / steered;
     }
 
     /// <summary>
@@ -264,7 +315,7 @@ public sealed class CarPhysics : Behaviour
         }
     }
 
-    private void PushTyre(CarWheel w, Vector3 forward, Vector3 up, Vector3 centreOfMass, float drive, float brake, float rolling)
+    private void PushTyre(CarWheel w, Vector3 forward, Vector3 up, Vector3 centreOfMass, float drive, float brake, float rolling, bool slideFront)
     {
         var normal = w.ContactNormal;
         var heading = forward;
@@ -282,7 +333,7 @@ public sealed class CarPhysics : Behaviour
 
         float load = w.NormalForce;
         float limit = Grip * load;
-        float lateral = -limit * Math.Clamp(sideSpeed / SlipAtFullGrip, -1f, 1f);
+        float lateral = slideFront && w.Steered ? 0f : -limit * Math.Clamp(sideSpeed / SlipAtFullGrip, -1f, 1f);
         float stopping = brake * BrakeForce / _wheels.Count + rolling * load;
         float longitudinal = (w.Driven ? drive : 0f) - stopping * Math.Clamp(longSpeed / 0.6f, -1f, 1f);
         float total = MathF.Sqrt(lateral * lateral + longitudinal * longitudinal);

@@ -59,8 +59,9 @@ public static class CarTemplate
 
         var source = car.Add(new AudioSource { Clip = Sounds.Get(Sounds.EngineHum), Loop = true, Volume = 0f });
         car.Add(new CarEngineSound { Source = source, Car = physics });
-        // Stiff enough that the camera stays behind the car through a turn instead of swinging out of line.
-        car.Add(new CamStats { distance = 6f, height = 2.5f, rotationDamping = 8f, heightDamping = 10f });
+        // Stiff enough that the camera stays behind the car through a turn instead of swinging out of line;
+        // it looks past the car, so the crossing coming up shows over the roof instead of under the car.
+        car.Add(new CamStats { distance = 6.5f, height = 2.8f, rotationDamping = 8f, heightDamping = 10f, lookAhead = 5f, lookHeight = 1f });
         return car;
     }
 

@@ -45,4 +45,34 @@ public class StreetLampTests
         Assert.True(Vector3.Distance(backed, away) > 3f, $"gas turned away moved the car {Vector3.Distance(backed, away):0.0} m");
         Assert.True(car.Get<CarPhysics>()!.GroundedWheels >= 3);
     }
+
+    // Mission 0's start road, up the east sidewalk into the lamp south of the second cross street.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_car_with_its_nose_on_a_street_lamp_turns_off_it_on_gas_and_a_steering_key(float steer)
+    {
+        using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, Campaign.Count)));
+        game.StartMission(0);
+        var car = game.Controller().GetChild(PlayerControllerTemplate.FirstCar);
+        var pole = game.Find("Lamp_1").Transform.Position;
+        car.Transform.Position = new Vector3(pole.X, 0.45f, pole.Z - 6f);
+        car.Transform.Rotation = Angles.FromEuler(0f, 0f, 0f);
+        car.Get<RigidBody>()!.Velocity = Vector3.Zero;
+        var input = game.Host.Input;
+        input.SetAxis("Gas", 1f);
+        game.Host.RunGameSeconds(3);
+        var pressed = car.Transform.Position;
+        float heading = car.Transform.EulerAngles.Y;
+        Assert.True(pole.Z - pressed.Z < 2.6f, "the car never reached the lamp");
+
+        input.SetAxis("Steer", steer);
+        game.Host.RunGameSeconds(1.5);
+        float turned = Angles.DeltaAngle(heading, car.Transform.EulerAngles.Y) * steer;
+        float moved = Vector3.Distance(pressed, car.Transform.Position);
+        input.SetAxis("Gas", 0f);
+        input.SetAxis("Steer", 0f);
+
+        Assert.True(turned > 25f && moved > 0.7f, $"gas and steering for 1.5 s turned the car {turned:0} degrees and moved it {moved:0.00} m");
+    }
 }

@@ -128,15 +128,17 @@ public class CameraSmoothFollowTests : IDisposable
     }
 
     [Fact]
-    public void SetCamStats_takes_distance_height_and_height_damping_from_the_target_and_keeps_rotation_damping()
+    public void SetCamStats_takes_distance_height_height_damping_and_the_look_ahead_from_the_target_and_keeps_rotation_damping()
     {
-        _target.Add(new CamStats { distance = 6f, height = 2f, heightDamping = 3f, rotationDamping = 1f });
+        _target.Add(new CamStats { distance = 6f, height = 2f, heightDamping = 3f, rotationDamping = 1f, lookAhead = 4f, lookHeight = 1f });
 
         _follow.SetCamStats();
 
         Assert.Equal((6f, 2f, 3f, 10f), (_follow.distance, _follow.height, _follow.damping, _follow.rotationDamping));
         Steps(600);
         AssertNear(new Vector3(0f, 2f, -6f), CameraAt);
+        // It looks past the target, at the point its stats name ahead of it.
+        AssertLooksAt(_target.Transform.TransformPoint(new Vector3(0f, 1f, 4f)));
     }
 
     [Fact]

@@ -56,26 +56,98 @@ public class CarDrivingTests
         Assert.True(farthest < 80f, $"a circle, not a line: the car went {farthest:0} m from where it began turning");
     }
 
-    [Fact]
-    public void The_brake_key_stops_the_car_from_100_kmh_in_about_3_seconds_and_40_metres_in_a_straight_line()
+    // Stopping as a person on keys expects it, about 1 s and 7-10 m from 50 km/h, near what the tyres can give.
+    [Theory]
+    [InlineData(50f, 0.9, 1.3, 6f, 10f)]
+    [InlineData(70f, 1.3, 1.8, 11f, 18f)]
+    [InlineData(100f, 1.8, 2.6, 24f, 36f)]
+    public void The_brake_key_stops_the_car_at_full_force_at_once_in_a_straight_line(float kmh, double fastest, double slowest, float shortest, float longest)
     {
         using var w = new DriveWorld();
         var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
         var physics = DriveWorld.Physics(car);
         w.Seconds(1);
         w.Input.SetAxis("Gas", 1f);
-        w.RunUntilSpeed(physics, 100f);
+        w.RunUntilSpeed(physics, kmh);
         w.Input.SetAxis("Gas", 0f);
         w.Input.SetAxis("Brake", 1f);
-        float from = car.Transform.Position.Z;
+        float from = car.Transform.Position.Z, speed = physics.ForwardSpeed;
         double start = w.World.Time.Now;
+        w.Seconds(0.1);
+        float firstTenth = speed - physics.ForwardSpeed;
 
         Assert.True(w.Host.RunUntil(() => physics.ForwardSpeed < 0.3f, 10));
 
-        Assert.InRange(w.World.Time.Now - start, 2.3, 3.3);
-        Assert.InRange(car.Transform.Position.Z - from, 28f, 45f);
+        Assert.True(firstTenth > 0.8f, $"the first tenth of a second took off only {firstTenth:0.00} m/s");
+        Assert.InRange(w.World.Time.Now - start, fastest, slowest);
+        Assert.InRange(car.Transform.Position.Z - from, shortest, longest);
         Assert.InRange(car.Transform.Position.X, -0.5f, 0.5f);
         Assert.True(car.Transform.Up.Y > 0.99f);
+    }
+
+    // A right angle at a 16 m crossing from 30-40 km/h: about a second and a half of key, inside the crossing.
+    [Theory]
+    [InlineData(30f, true, 1.5, 14f)]
+    [InlineData(40f, false, 1.55, 14f)]
+    [InlineData(30f, false, 2.2, 10f)]
+    public void A_held_steering_key_turns_a_right_angle_at_a_crossing_from_city_speed_in_about_a_second(float kmh, bool gas, double within, float across)
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = DriveWorld.Physics(car);
+        w.Seconds(1);
+        w.Input.SetAxis("Gas", 1f);
+        w.RunUntilSpeed(physics, kmh);
+        w.Input.SetAxis("Gas", gas ? 1f : 0f);
+        w.Input.SetAxis("Steer", 1f);
+        var start = car.Transform.Position;
+        float turned = 0f, last = car.Transform.EulerAngles.Y;
+        double pressed = w.World.Time.Now;
+
+        Assert.True(w.Host.RunUntil(() =>
+        {
+            float yaw = car.Transform.EulerAngles.Y;
+            turned += Angles.DeltaAngle(last, yaw);
+            last = yaw;
+            return turned >= 90f;
+        }, 5), "the car never turned through 90 degrees");
+
+        double took = w.World.Time.Now - pressed;
+        var moved = car.Transform.Position - start;
+        Assert.True(took <= within, $"90 degrees took {took:0.00} s of held key");
+        Assert.True(moved.X < across && moved.Z < across, $"the turn took {moved.X:0} m across and {moved.Z:0} m on");
+        Assert.True(car.Transform.Up.Y > 0.98f);
+    }
+
+    // At 70 km/h a held key turns the car briskly and it stays pointing where it goes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_70_kmh_a_held_steering_key_turns_the_car_steadily_without_spinning_it(bool gas)
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = DriveWorld.Physics(car);
+        w.Seconds(1);
+        w.Input.SetAxis("Gas", 1f);
+        w.RunUntilSpeed(physics, 70f);
+        w.Input.SetAxis("Gas", gas ? 1f : 0f);
+        w.Input.SetAxis("Steer", 1f);
+        float turned = 0f, last = car.Transform.EulerAngles.Y, slide = 0f;
+
+        w.Seconds(1, () =>
+        {
+            float yaw = car.Transform.EulerAngles.Y;
+            turned += Angles.DeltaAngle(last, yaw);
+            last = yaw;
+            var along = physics.Body.Velocity with { Y = 0f };
+            var nose = car.Transform.Forward with { Y = 0f };
+            slide = MathF.Max(slide, MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(along), Vector3.Normalize(nose)), -1f, 1f)) * Angles.Rad2Deg);
+        });
+
+        Assert.InRange(turned, 30f, 60f);
+        Assert.True(slide < 4f, $"the car slid {slide:0} degrees off its heading");
+        Assert.True(car.Transform.Up.Y > 0.98f);
     }
 
     [Theory]
@@ -128,7 +200,7 @@ public class CarDrivingTests
         Assert.InRange(toCentre, 0.05, 0.15);
         Assert.True(toCentre < toLock);
         // The faster the car, the less lock: at 100 km/h a held key asks what the tyres can give, no more.
-        Assert.InRange(physics.LockDegrees, kmh switch { 0f => 30f, 50f => 8f, _ => 2.5f }, kmh switch { 0f => 35f, 50f => 14f, _ => 5f });
+        Assert.InRange(physics.LockDegrees, kmh switch { 0f => 30f, 50f => 8f, _ => 2.5f }, kmh switch { 0f => 35f, 50f => 16f, _ => 6f });
     }
 
     [Fact]
@@ -236,6 +308,32 @@ public class CarDrivingTests
 
         Assert.True(widest < 8f, $"the camera swung {widest:0} degrees out of line behind the car");
         Assert.True(farthest < follow.distance + 2.5f, $"the camera fell {farthest:0.0} m behind");
+    }
+
+    [Fact]
+    public void Behind_a_car_at_city_speed_the_chase_camera_shows_the_road_15_to_30_metres_ahead_over_the_roof_and_below_the_hud()
+    {
+        using var w = new DriveWorld();
+        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = DriveWorld.Physics(car);
+        var cameraObject = w.World.Add(new SceneObject("Camera"));
+        var camera = cameraObject.Add(new Engine.Rendering.Camera { FieldOfView = 60f });
+        var follow = cameraObject.Add(new Game.Vehicles.CameraSmoothFollow { target = car });
+        follow.SetCamStats();
+        w.Seconds(1);
+        w.Input.SetAxis("Gas", 1f);
+        w.RunUntilSpeed(physics, 50f);
+        w.Input.SetAxis("Gas", 0.3f);
+        w.Seconds(2);
+
+        var screen = new Vector2(1280f, 720f);
+        float Y(Vector3 local) => CameraRay.ToScreen(camera, car.Transform.TransformPoint(local), screen)!.Value.Y;
+        float roof = Y(new Vector3(0f, Scenes.Templates.CarTemplate.CabinCentre.Y + Scenes.Templates.CarTemplate.CabinSize.Y / 2f, 0.8f));
+        float near = Y(new Vector3(0f, -0.15f, 2.15f + 15f)), far = Y(new Vector3(0f, -0.15f, 2.15f + 30f));
+
+        // The coins, stars and pause button take the top fifth; the minimap the top 40% of the right side.
+        Assert.True(near < roof, $"15 m ahead shows at y {near:0}, under the roof at {roof:0}");
+        Assert.True(far > 0.33f * screen.Y, $"30 m ahead shows at y {far:0}, up among the HUD's panels");
     }
 
     [Fact]
