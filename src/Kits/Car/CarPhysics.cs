@@ -37,7 +37,7 @@ public sealed class CarPhysics : Behaviour
     public float TopSpeed { get; set; } = 120f / 3.6f;
     public float ReverseTopSpeed { get; set; } = 25f / 3.6f;
     /// <summary>Total braking force, newtons.</summary>
-    public float BrakeForce { get; set; } = 13000f;
+    public float BrakeForce { get; set; } = 10000f;
 
     /// <summary>Tyre friction coefficient: the most a tyre pushes is Grip x its load.</summary>
     public float Grip { get; set; } = 1.6f;

@@ -56,11 +56,11 @@ public class CarDrivingTests
         Assert.True(farthest < 80f, $"a circle, not a line: the car went {farthest:0} m from where it began turning");
     }
 
-    // Stopping as a person on keys expects it, about 1 s and 7-10 m from 50 km/h, near what the tyres can give.
+    // A hard stop on keys, about 3 s from 100 km/h, so about 1.3 s and 9 m from 50 km/h in town.
     [Theory]
-    [InlineData(50f, 0.9, 1.3, 6f, 10f)]
-    [InlineData(70f, 1.3, 1.8, 11f, 18f)]
-    [InlineData(100f, 1.8, 2.6, 24f, 36f)]
+    [InlineData(50f, 1.0, 1.6, 7f, 11f)]
+    [InlineData(70f, 1.4, 2.2, 12f, 21f)]
+    [InlineData(100f, 2.3, 3.3, 28f, 45f)]
     public void The_brake_key_stops_the_car_at_full_force_at_once_in_a_straight_line(float kmh, double fastest, double slowest, float shortest, float longest)
     {
         using var w = new DriveWorld();
@@ -78,7 +78,7 @@ public class CarDrivingTests
 
         Assert.True(w.Host.RunUntil(() => physics.ForwardSpeed < 0.3f, 10));
 
-        Assert.True(firstTenth > 0.8f, $"the first tenth of a second took off only {firstTenth:0.00} m/s");
+        Assert.True(firstTenth > 0.7f, $"the first tenth of a second took off only {firstTenth:0.00} m/s");
         Assert.InRange(w.World.Time.Now - start, fastest, slowest);
         Assert.InRange(car.Transform.Position.Z - from, shortest, longest);
         Assert.InRange(car.Transform.Position.X, -0.5f, 0.5f);
