@@ -21,7 +21,7 @@ public static class MissionContent
         MissionProps.ArmJumpRings(map);
         FlightContent.ArmLevelParts(map);
         var roads = MapNavigation.BuildRoadGrid(map);
-        scene.Create("Roads").Add(new RoadNetwork { Grid = roads });
+        scene.Create("Roads").Add(new RoadNetwork { Grid = roads, Middles = MapNavigation.BuildStreetMiddles(map) });
         return roads;
     }
 
