@@ -20,6 +20,7 @@ public sealed class DesktopOptions
           --seed N             seed the world's random numbers
           --click NAME         press the button NAME (repeatable): the first at frame 60, then one every 30 frames
           --bench-frames N     run N frames, then print frame-time percentiles and the mean FPS
+                               (frames of scene loads counted apart)
           --autopilot          a scripted player takes the controls: through the menus into the missions,
                                or to the goal of the scene given with --scene
           --headless           no window and no sound: the world only (needs --frames)

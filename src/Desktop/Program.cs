@@ -112,6 +112,7 @@ public static class Program
         world.InputSource = HeldInput.Wrap(options.Autopilot ? AutopilotFor(scene) : new FocusLossPause(new DesktopInput(new RaylibDeviceReader()), () => Raylib.IsWindowFocused()), options.Holds);
         world.Scenes.Load(scene);
         var stats = bench ? new FrameStats(options.BenchFrames!.Value) : null;
+        var loadingFrames = new LoadingFrames(world.Scenes);
         long frames = 0;
         long frameStart = Stopwatch.GetTimestamp();
 
@@ -126,6 +127,7 @@ public static class Program
             world.ScreenSize = new Vector2(width, height);
 
             clicks.BeforeFrame(world, frames);
+            loadingFrames.FrameStarts();
             world.Step((options.FixedDelta ? FixedFrame : Raylib.GetFrameTime()) * options.GameSpeed);
             frames++;
             // The player's screenshot key arrives with the frame's input; the autopilot leaves F12 to the player.
@@ -147,7 +149,7 @@ public static class Program
             if (!bench && workSeconds < FixedFrame) Raylib.WaitTime(FixedFrame - workSeconds);
 
             long now = Stopwatch.GetTimestamp();
-            stats?.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds);
+            stats?.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds, loadingFrames.FrameEnds());
             frameStart = now;
             if (last) break;
         }
@@ -193,13 +195,15 @@ public static class Program
         world.InputSource = HeldInput.Wrap(options.Autopilot ? AutopilotFor(scene) : null, options.Holds);
         world.Scenes.Load(scene);
         var stats = options.BenchFrames != null ? new FrameStats(options.BenchFrames.Value) : null;
+        var loadingFrames = new LoadingFrames(world.Scenes);
         int limit = options.FrameLimit!.Value;
         for (int i = 0; i < limit && !world.Application.QuitRequested; i++)
         {
             long start = Stopwatch.GetTimestamp();
             clicks.BeforeFrame(world, i);
+            loadingFrames.FrameStarts();
             world.Step(FixedFrame);
-            stats?.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+            stats?.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, loadingFrames.FrameEnds());
         }
         if (stats != null) Console.WriteLine(stats.Summary());
         return 0;

@@ -56,6 +56,42 @@ public sealed class QualityTests
     }
 
     [Fact]
+    public void Auto_starts_the_next_run_at_the_level_it_settled_on()
+    {
+        using var temp = new TempDirectory();
+        using var log = new Log();
+        var first = new RenderRegistry();
+        var settings = GameSettings.Load(temp.Path, log);
+        var director = new QualityDirector(settings, first);
+        for (int i = 0; i < AutoQuality.Window; i++) director.FrameDone(25.0);
+        for (int i = 0; i < 3 * AutoQuality.Window; i++) director.FrameDone(12.0); // on budget at medium
+        Assert.Equal(QualityLevel.Medium, first.Quality);
+        settings.Save();
+
+        var next = new RenderRegistry();
+        var again = GameSettings.Load(temp.Path, log);
+        new QualityDirector(again, next);
+        Assert.Equal(QualityLevel.Medium, next.Quality);
+
+        // A fixed choice draws as chosen and leaves what auto learned alone.
+        again.SetString(SettingKeys.Quality, GraphicsQuality.Low);
+        Assert.Equal(QualityLevel.Medium, new GraphicsQuality(again, next).AutoStart);
+    }
+
+    [Theory]
+    [InlineData(null, QualityLevel.High)]
+    [InlineData("low", QualityLevel.Low)]
+    [InlineData("ultra", QualityLevel.High)]
+    public void Auto_starts_high_unless_a_sensible_level_was_kept(string? kept, QualityLevel expected)
+    {
+        var settings = GameSettings.InMemory();
+        if (kept != null) settings.SetString(SettingKeys.AutoQualityLevel, kept);
+        var rendering = new RenderRegistry();
+        new QualityDirector(settings, rendering);
+        Assert.Equal(expected, rendering.Quality);
+    }
+
+    [Fact]
     public void A_loading_screens_frames_judge_nothing()
     {
         var rendering = new RenderRegistry();

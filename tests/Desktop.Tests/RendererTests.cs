@@ -144,6 +144,47 @@ public sealed class RendererTests
         Assert.Equal(0, allocated);
     }
 
+    [SkippableFact]
+    public void A_shape_kept_posed_from_an_earlier_frame_follows_a_parent_that_moves_a_new_parent_and_a_new_size()
+    {
+        Skip.IfNot(GameProcess.HasDisplay, GameProcess.NoDisplayReason);
+        using var world = WorldWithCamera(out _);
+        var carrier = world.Add(new SceneObject("Carrier"));
+        carrier.Transform.Position = new Vector3(4, 0, 12);
+        Box(world, Vector3.Zero, EngineColor.Red).SetParent(carrier);
+        // Two parents written as often as each other: the move to the other one changes no version.
+        var above = world.Add(new SceneObject("Above"));
+        above.Transform.Position = new Vector3(0, 4, 12);
+        var below = world.Add(new SceneObject("Below"));
+        below.Transform.Position = new Vector3(0, -4, 12);
+        var rider = Box(world, Vector3.Zero, EngineColor.Blue);
+        rider.SetParent(above);
+        var grower = Box(world, new Vector3(-5, 0, 12), EngineColor.Green).Get<MeshRenderer>()!;
+
+        var (before, after) = RaylibSandbox.Run(() =>
+        {
+            using var renderer = new WorldRenderer();
+            var first = RaylibSandbox.Draw(() => renderer.Draw(world, Width, Height));
+            carrier.Transform.Position = new Vector3(-4, 0, 12);
+            rider.SetParent(below);
+            grower.Size = new Vector3(0.5f, 6f, 0.5f);
+            return (first, RaylibSandbox.Draw(() => renderer.Draw(world, Width, Height)));
+        }, Width, Height);
+
+        Assert.True(Find(before, 255, 0, 0).X > Width / 2 && Find(after, 255, 0, 0).X < Width / 2, "the red box moves with its parent");
+        Assert.True(Find(before, 0, 0, 255).Y < Height / 2 && Find(after, 0, 0, 255).Y > Height / 2, "the blue box moves with its new parent");
+        Assert.True(Tallness(after, 0, 255, 0) > 2 * Tallness(before, 0, 255, 0), "the green box grows");
+    }
+
+    private static int Tallness(Snapshot s, byte r, byte g, byte b)
+    {
+        int top = s.Height, bottom = -1;
+        for (int y = 0; y < s.Height; y++)
+        for (int x = 0; x < s.Width; x++)
+            if (s.At(x, y) == (r, g, b)) { top = Math.Min(top, y); bottom = Math.Max(bottom, y); }
+        return bottom - top;
+    }
+
     [Fact]
     public void A_shape_on_a_moving_body_is_placed_where_the_body_is_drawn_between_physics_steps()
     {

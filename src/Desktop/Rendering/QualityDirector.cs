@@ -5,7 +5,8 @@ namespace CityCargo.Desktop.Rendering;
 
 /// <summary>
 /// Puts the player's quality choice in force frame by frame: a fixed level as chosen, "auto" by what
-/// <see cref="AutoQuality"/> makes of the frames' work. Reads the choice only when the setting changes.
+/// <see cref="AutoQuality"/> makes of the frames' work, starting where it settled in the last run and keeping
+/// each level it moves to for the next. Reads the choice only when the setting changes.
 /// </summary>
 public sealed class QualityDirector
 {
@@ -19,14 +20,16 @@ public sealed class QualityDirector
         _rendering = rendering;
         _choice = new GraphicsQuality(settings, rendering);
         _fixed = _choice.Fixed;
-        _auto = new AutoQuality();
+        _auto = new AutoQuality(_choice.AutoStart);
         rendering.Quality = _fixed ?? _auto.Level;
         settings.Changed += key =>
         {
             if (key != SettingKeys.Quality) return;
             _fixed = _choice.Fixed;
             // "auto" chosen again carries on from what is drawn now rather than from the top.
-            if (_fixed == null) _auto = new AutoQuality(_rendering.Quality);
+            if (_fixed != null) return;
+            _auto = new AutoQuality(_rendering.Quality);
+            _choice.RememberAuto(_rendering.Quality);
         };
     }
 
@@ -41,7 +44,13 @@ public sealed class QualityDirector
             _rendering.Quality = chosen;
             return;
         }
-        if (loading) _auto.Restart();
-        else _rendering.Quality = _auto.Observe(workMs);
+        if (loading)
+        {
+            _auto.Restart();
+            return;
+        }
+        var level = _auto.Observe(workMs);
+        if (level != _rendering.Quality) _choice.RememberAuto(level);
+        _rendering.Quality = level;
     }
 }

@@ -57,6 +57,7 @@ public sealed class RenderBatches(ShapeSource[][] shapes) : IDisposable
     private int[] _slots = new int[256];
     private float[] _depths = new float[256];
     private float[] _radii = new float[256];
+    private KeptPose[] _poses = new KeptPose[256];
 
     public IReadOnlyList<Batch> Batches => _batches;
     public int Visible { get; private set; }
@@ -66,8 +67,11 @@ public sealed class RenderBatches(ShapeSource[][] shapes) : IDisposable
     /// Culls, then fills the batches nearest first: software GL skips the shading of what is hidden
     /// behind fragments already drawn, so front-to-back order saves most of a dense city's overdraw.
     /// </summary>
-    public void Collect(IReadOnlyList<MeshRenderer> renderers, int cullingMask, in Frustum frustum, in Viewer viewer, float drawDistance = float.MaxValue)
+    public void Collect(RenderRegistry rendering, int cullingMask, in Frustum frustum, in Viewer viewer, float drawDistance = float.MaxValue)
     {
+        var renderers = rendering.Renderers;
+        // Poses kept from earlier frames hold only while no object changed parent.
+        int hierarchy = rendering.HierarchyVersion;
         foreach (var batch in _batches) batch.Clear();
         Visible = Culled = 0;
         EnsureCapacity(renderers.Count);
@@ -76,7 +80,7 @@ public sealed class RenderBatches(ShapeSource[][] shapes) : IDisposable
         {
             var r = renderers[i];
             if (!r.Enabled || r.Color.A <= 0f || (cullingMask & (1 << r.Object.Layer)) == 0) continue;
-            var model = RaylibSpace.Mirror(WorldMatrix(r, out float radius));
+            var model = Posed(i, r, hierarchy, out float radius);
             if (!frustum.Intersects(model.Translation, radius)) { Culled++; continue; }
             float depth = Vector3.DistanceSquared(model.Translation, viewer.Eye);
             if (!viewer.Orthographic && depth > Square(drawDistance + radius)) { Culled++; continue; }
@@ -120,8 +124,44 @@ public sealed class RenderBatches(ShapeSource[][] shapes) : IDisposable
         }
     }
 
+    /// <summary>
+    /// The renderer's model matrix in Raylib's space, kept from an earlier frame while nothing placing it has
+    /// moved: most of a city stands still, and working out its poses was most of the time spent culling.
+    /// </summary>
+    private Matrix4x4 Posed(int index, MeshRenderer r, int hierarchy, out float radius)
+    {
+        ref var kept = ref _poses[index];
+        bool still = PoseStamp(r.Transform, out long stamp);
+        if (still && ReferenceEquals(kept.For, r) && kept.Stamp == stamp && kept.Hierarchy == hierarchy && kept.Size == r.Size && kept.Offset == r.Offset)
+        {
+            radius = kept.Radius;
+            return kept.Model;
+        }
+        var model = RaylibSpace.Mirror(WorldMatrix(r, out radius));
+        kept = still ? new KeptPose(r, stamp, hierarchy, r.Size, r.Offset, model, radius) : default;
+        return model;
+    }
+
+    /// <summary>
+    /// The sum of the versions up the hierarchy: any write to any of them raises it. False when a simulated
+    /// body carries the renderer: it is drawn between physics poses and moves without a write.
+    /// </summary>
+    private static bool PoseStamp(CityCargo.Engine.Transform transform, out long stamp)
+    {
+        stamp = 0;
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            if (t.IsSimulated) return false;
+            stamp += t.Version;
+        }
+        return true;
+    }
+
+    private readonly record struct KeptPose(MeshRenderer? For, long Stamp, int Hierarchy, Vector3 Size, Vector3 Offset, Matrix4x4 Model, float Radius);
+
     private void EnsureCapacity(int count)
     {
+        if (_poses.Length < count) Array.Resize(ref _poses, Math.Max(count, _poses.Length * 2));
         if (_models.Length >= count) return;
         int size = Math.Max(count, _models.Length * 2);
         _models = new Matrix4x4[size];

@@ -164,7 +164,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         float pixelsPerUnit = orthographic ? height / camera.OrthographicSize : height / (2f * MathF.Tan(fov * MathF.PI / 360f));
 
         var rendering = world.Rendering;
-        batches.Collect(rendering.Renderers, camera.CullingMask, Frustum.FromViewProjection(view * projection), new Viewer(eye, forward, orthographic, pixelsPerUnit), drawDistance);
+        batches.Collect(rendering, camera.CullingMask, Frustum.FromViewProjection(view * projection), new Viewer(eye, forward, orthographic, pixelsPerUnit), drawDistance);
 
         var light = rendering.Light;
         var lightDir = light != null ? RaylibSpace.Mirror(Vector3.Normalize(light.Direction)) : RaylibSpace.Mirror(DefaultLight);

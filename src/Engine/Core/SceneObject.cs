@@ -94,6 +94,7 @@ public sealed class SceneObject
         if (keepWorldPose) { Transform.Position = worldPos; Transform.Rotation = worldRot; }
 
         var newWorld = parent != null ? parent.World : oldWorld;
+        (oldWorld ?? newWorld)?.Rendering.NoteHierarchyChanged();
         if (parent == null && oldWorld != null) oldWorld.AddRoot(this);
         if (newWorld != null && oldWorld == null)
         {

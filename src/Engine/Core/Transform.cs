@@ -35,6 +35,9 @@ public sealed class Transform
     /// <summary>The simulated body on this object, set by physics while it simulates it.</summary>
     internal RigidBody? DrawnBody;
 
+    /// <summary>A simulated body sits on this object: it is drawn between physics poses, so it may move every frame.</summary>
+    public bool IsSimulated => DrawnBody != null;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

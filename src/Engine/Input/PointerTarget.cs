@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace CityCargo.Engine;
 
 /// <summary>
@@ -36,10 +38,27 @@ public sealed class PointerTarget
         _hit = default;
     }
 
+    // A view drawn over the main one (the minimap) hides what lies behind it there, as a panel does.
+    private bool UnderOverlayView(Vector2 point)
+    {
+        var cameras = _world.Rendering.Cameras;
+        var main = _world.Rendering.MainCamera;
+        var screen = _world.ScreenSize;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera == main || camera.IsMain || !camera.Enabled || !camera.IsLive) continue;
+            var v = camera.Viewport;
+            float x = v.X * screen.X, y = v.Y * screen.Y;
+            if (point.X >= x && point.X < x + v.Z * screen.X && point.Y >= y && point.Y < y + v.W * screen.Y) return true;
+        }
+        return false;
+    }
+
     private bool Cast(out RaycastHit hit)
     {
         hit = default;
-        if (_world.Ui.PointerOverUi) return false;
+        if (_world.Ui.PointerOverUi || UnderOverlayView(_world.Input.PointerPosition)) return false;
         if (CameraRay.FromScreen(_world, _world.Input.PointerPosition) is not { } ray) return false;
         return _world.Physics.Raycast(ray.Origin, ray.Direction, out hit);
     }

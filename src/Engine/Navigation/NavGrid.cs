@@ -30,9 +30,19 @@ public sealed class NavGrid
     {
         settings.Validate();
         var grid = new NavGrid(settings.Origin, settings.Width, settings.Depth, settings.CellSize);
+        // Regions are labelled on the first search, or by PrepareRegions: a builder that blocks more cells
+        // afterwards would have them labelled twice.
         foreach (var box in obstacles) FootprintRasterizer.Block(grid, box, settings);
-        grid.LabelRegions();
         return grid;
+    }
+
+    /// <summary>
+    /// Works out now which cells reach which, instead of in the first search after the grid last changed: a
+    /// grid built on a worker is then handed over ready, and the first path in play costs no flood fill of it.
+    /// </summary>
+    public void PrepareRegions()
+    {
+        if (_regionsStale) LabelRegions();
     }
 
     /// <summary>The (x, z) corner of cell (0, 0).</summary>

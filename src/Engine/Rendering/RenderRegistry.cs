@@ -30,6 +30,14 @@ public sealed class RenderRegistry
         }
     }
 
+    /// <summary>
+    /// Rises whenever an object of the world changes parent. With the <see cref="Transform.Version"/>s up its
+    /// hierarchy it tells a renderer that nothing placing it has moved, so a pose worked out earlier still holds.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void NoteHierarchyChanged() => HierarchyVersion++;
+
     internal void Add(MeshRenderer r) => _renderers.Add(r);
     internal void Remove(MeshRenderer r) => _renderers.Remove(r);
     internal void Add(Camera c) => _cameras.Add(c);

@@ -57,6 +57,8 @@ public sealed class CarCollisionDetector : Behaviour
         else if (!vorelCarShop && !tamikCarShop)
         {
             Delivered = true;
+            // The job is done: a car rolling on through the count could still end in the water.
+            PlayerControl.In(World)?.Hold(this);
             CallLater(nameof(EnableMissionCompleteScreen), CompleteDelay);
         }
 

@@ -63,6 +63,8 @@ public sealed class DetectTapOnGameObject : Behaviour
     public void ShowMissionCompleteScreen()
     {
         Object.SetActive(false);
+        // Its OK would stand over the complete screen's buttons.
+        successfullBuyedDialog.SetActive(false);
         missionCompleteScreen.SetActive(true);
     }
 

@@ -214,6 +214,8 @@ public static class SettingKeys
     public const string FullScreen = "fullScreen";
     /// <summary>"auto", "low", "medium" or "high".</summary>
     public const string Quality = "quality";
+    /// <summary>"low", "medium" or "high": where "auto" last settled, so the next run starts there.</summary>
+    public const string AutoQualityLevel = "autoQualityLevel";
     public const string ShowFrameRate = "showFrameRate";
     public const string InvertPlanePitch = "invertPlanePitch";
     /// <summary>"north" or "heading".</summary>

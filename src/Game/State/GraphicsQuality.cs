@@ -39,6 +39,25 @@ public sealed class GraphicsQuality
         _ => null,
     };
 
+    /// <summary>
+    /// Where "auto" settled in the last run, so a machine that cannot hold high starts where it ended instead
+    /// of stuttering down from the top again; high when nothing (or nothing sensible) is kept.
+    /// </summary>
+    public QualityLevel AutoStart => _settings.GetString(SettingKeys.AutoQualityLevel, High, Low, Medium, High) switch
+    {
+        Low => QualityLevel.Low,
+        Medium => QualityLevel.Medium,
+        _ => QualityLevel.High,
+    };
+
+    /// <summary>Keeps the level "auto" draws at for the next run; saved with the other settings.</summary>
+    public void RememberAuto(QualityLevel level) => _settings.SetString(SettingKeys.AutoQualityLevel, level switch
+    {
+        QualityLevel.Low => Low,
+        QualityLevel.Medium => Medium,
+        _ => High,
+    });
+
     /// <summary>The level drawn now; a fixed choice takes effect at once, "auto" from the next frames.</summary>
     public QualityLevel InForce => _rendering.Quality;
 

@@ -61,7 +61,7 @@ public static class Campaign
         new()
         {
             Id = 0, Name = "First delivery", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
-            Medals = new(30, 42, 65),
+            Medals = new(48, 85, 150),
             Start = MapPoint.Of("GarageYardSpawn"), Goal = MapPoint.Of("DowntownClient"),
             Content = new MissionKind.Delivery(Fee: 5000), StartingCash = StartingCash.Of(50000),
             Description = "Your first job! Drive the red car out of the garage yard and deliver it to the client downtown. Follow the yellow marker, and stay out of the water.",
@@ -69,7 +69,7 @@ public static class Campaign
         new()
         {
             Id = 1, Name = "Two for one", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = TwoCars,
-            Medals = new(52, 75, 115),
+            Medals = new(115, 205, 360),
             Start = MapPoint.Of("GarageYardSpawn"), Goal = MapPoint.Of("DowntownClient"),
             Content = new MissionKind.TwoCarDelivery(Fee: 8000),
             Description = "Two cars wait in the garage yard. Deliver the red one to the client downtown first; then you take over the blue one and bring it too.",
@@ -77,7 +77,7 @@ public static class Campaign
         new()
         {
             Id = 2, Name = "Cargo flight", LevelType = NoPlacement, Vehicles = PlayerVehicles.Plane,
-            Medals = new(20, 28, 45),
+            Medals = new(20, 35, 60),
             Start = MapPoint.Of("AirportRunwayStart"), Goal = MapPoint.Of("EastAirstripEnd"),
             Content = new MissionKind.Flight(FlightRoute.OverTheSea),
             Description = "Cargo flight! Take off from the airport runway, fly east over the sea and land on the east airstrip. Keep clear of towers and bridges.",
@@ -85,7 +85,7 @@ public static class Campaign
         new()
         {
             Id = 3, Name = "Vorel deal", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
-            Medals = new(16, 23, 36),
+            Medals = new(16, 30, 50),
             Start = MapPoint.Of("CarHolder_5"), Goal = MapPoint.Of("VorelBay"),
             Content = new MissionKind.CarShop(CarDealer.VorelMotors, 75000),
             Description = "Vorel Motors will buy this car. Drive it south to their delivery bay and close the deal.",
@@ -93,7 +93,7 @@ public static class Campaign
         new()
         {
             Id = 4, Name = "Harbour rings", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
-            Medals = new(23, 34, 52),
+            Medals = new(23, 40, 70),
             Start = MapPoint.Of("HarbourRamp1"), Goal = MapPoint.Point(JumpLaneX, Harbour.RampZ[^1] + 70f),
             Content = new MissionKind.HarbourRings(Fee: 6000, RingReward: 1000),
             Description = "Stunt job at the harbour: take the ramps along the harbour road, jump through the rings and deliver the car at the end of the road. Don't fall into the sea!",
@@ -101,7 +101,7 @@ public static class Campaign
         new()
         {
             Id = 5, Name = "Gear down", LevelType = NoPlacement, Vehicles = PlayerVehicles.GearDownPlane,
-            Medals = new(44, 63, 97),
+            Medals = new(43, 80, 135),
             Start = MapPoint.Of("AirportRunwayStart"), Goal = MapPoint.Of("EastAirstripEnd"),
             Content = new MissionKind.Flight(FlightRoute.UnderTheBridges),
             Description = "Fly the harbour route low, under the bridges, and land on the east airstrip. This plane folds its wheels away in the air; they come down by themselves as you near the ground.",
@@ -109,7 +109,7 @@ public static class Campaign
         new()
         {
             Id = 6, Name = "Garage job", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
-            Medals = new(38, 54, 84),
+            Medals = new(54, 100, 180),
             Start = MapPoint.Of("CarHolder_10"), Goal = MapPoint.Of("GarageYardSpawn"),
             Content = new MissionKind.Garage(), StartingCash = StartingCash.Of(GarageCash, "Amount Chance 17k"),
             Description = $"You have {GarageCash} to spend. Drive to the garage yard in the south-west, open the gate, tap a shutter and buy a job you can afford.",
@@ -117,7 +117,7 @@ public static class Campaign
         new()
         {
             Id = 7, Name = "Tank assault", LevelType = Tank, Vehicles = PlayerVehicles.Tank,
-            Medals = new(29, 42, 65),
+            Medals = new(32, 55, 100),
             Start = MapPoint.Of("TankStart"), Goal = MapPoint.Point(0f, 0f),
             Content = new MissionKind.Tank(Assault: true),
             Description = "Take the tank into town. Destroy the marked cars, pick up the extra weapon and reach each arrival zone in turn.",
@@ -125,7 +125,7 @@ public static class Campaign
         new()
         {
             Id = 8, Name = "Convoy", LevelType = AllDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = ThreeCars,
-            Medals = new(40, 58, 90),
+            Medals = new(63, 130, 225),
             Start = MapPoint.Point(City2LinesX[2], -120f), Goal = MapPoint.Of("City2Client"), City = MissionCity.City2,
             Content = new MissionKind.Convoy(Fee: 15000),
             Description = "Convoy! Three cars wait in city 2 for a client in the north. Drive them there one at a time: deliver one and the next is yours, or switch with NEXT CAR ({NextCar}). Keep them all out of the water.",
@@ -133,7 +133,7 @@ public static class Campaign
         new()
         {
             Id = 9, Name = "Tamik deal", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
-            Medals = new(32, 46, 72),
+            Medals = new(32, 60, 100),
             Start = MapPoint.Of("CarHolder_1"), Goal = MapPoint.Of("TamikBay"),
             Content = new MissionKind.CarShop(CarDealer.TamikAutos, 60000),
             Description = "Tamik Autos wants this car. Drive west over the bridge to their delivery bay and close the deal.",
@@ -141,7 +141,7 @@ public static class Campaign
         new()
         {
             Id = 10, Name = "The car wash", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
-            Medals = new(40, 57, 88),
+            Medals = new(64, 115, 200),
             Start = MapPoint.Of("GarageYardSpawn"), Goal = MapPoint.Of("DowntownClient"),
             Content = new MissionKind.CarWash(Fee: 7000),
             Description = "The client wants the car clean. Drive it through the car wash on the way, then deliver it downtown.",
@@ -149,7 +149,7 @@ public static class Campaign
         new()
         {
             Id = 11, Name = "Big garage", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
-            Medals = new(26, 38, 59),
+            Medals = new(31, 55, 100),
             Start = MapPoint.Of("CarHolder_9"), Goal = MapPoint.Of("GarageYardSpawn"),
             Content = new MissionKind.Garage(), StartingCash = StartingCash.Of(BigGarageCash),
             Description = $"Big money: you have {BigGarageCash}. Drive back to the garage yard, open the gate and buy one of the dear jobs behind the shutters.",
@@ -157,7 +157,7 @@ public static class Campaign
         new()
         {
             Id = 12, Name = "Canyon flight", LevelType = NoPlacement, Vehicles = PlayerVehicles.Plane,
-            Medals = new(19, 28, 43),
+            Medals = new(19, 35, 60),
             Start = MapPoint.Of("AirportRunwayStart"), Goal = MapPoint.Of("EastAirstripEnd"),
             Content = new MissionKind.Flight(FlightRoute.Canyon),
             Description = "A long flight between the cliffs. Take off, thread the canyon without touching the rock and land on the east airstrip.",
@@ -165,7 +165,7 @@ public static class Campaign
         new()
         {
             Id = 13, Name = "Tank in town", LevelType = Tank, Vehicles = PlayerVehicles.Tank,
-            Medals = new(60, 80, 120),
+            Medals = new(56, 105, 180),
             Start = MapPoint.Of("TankStart"), Goal = MapPoint.Of("DowntownClient"),
             Content = new MissionKind.Tank(),
             Description = "Drive the tank right through downtown to the arrival zone. The streets are full of people: hit four and the mission is lost.",
@@ -173,7 +173,7 @@ public static class Campaign
         new()
         {
             Id = 14, Name = "City 2 pair", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = TwoCars,
-            Medals = new(32, 46, 72),
+            Medals = new(52, 90, 160),
             Start = MapPoint.Point(City2LinesX[1], -120f), Goal = MapPoint.Of("City2Client"), City = MissionCity.City2,
             Content = new MissionKind.TwoCarDelivery(Fee: 9000),
             Description = "Two cars for a client in city 2. Deliver the red one first, then the blue one. Mind the pedestrians and the water.",
@@ -181,7 +181,7 @@ public static class Campaign
         new()
         {
             Id = 15, Name = "Island finale", LevelType = OneDrivable, Vehicles = PlayerVehicles.Cars, CarsIDs = OneCar,
-            Medals = new(90, 120, 180),
+            Medals = new(63, 115, 195),
             Start = MapPoint.Of("CarHolder_3"), Goal = MapPoint.Of("FerryDock"),
             Content = new MissionKind.Finale(),
             Description = "The last job! Drive to the ferry at the harbour pier; it takes you out to the island for the finale.",

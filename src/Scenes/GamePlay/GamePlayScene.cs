@@ -34,14 +34,20 @@ public static class GamePlayScene
 
         var map = new MapObjects();
         foreach (float done in WorldMap.Steps(scene, map)) yield return 0.06f + done * 0.74f;
+        // The streets' and the people's grids are the longest part of the load, and depend on nothing but the
+        // finished map: made on workers while the rest is built, so no one step holds the loading bar still.
+        var roadGrid = Task.Run(() => MapNavigation.BuildRoadGrid(map));
+        var middles = Task.Run(() => MapNavigation.BuildStreetMiddles(map));
+        var walkwayGrid = Task.Run(() => Walkways.BuildGrid(map));
         var roads = global::CityCargo.Scenes.Missions.MissionContent.AddToMap(scene, map);
         helper.cityPathPoints = [.. map.CityPathPoints];
         helper.city2PathPoints = [.. map.City2PathPoints];
         Crowds.Add(map);
         scene.World.Physics.SetLayerCollision(Templates.PedestrianTemplates.Layer, Templates.PedestrianTemplates.Layer, false);
         HarbourTraffic.Add(map.Harbour);
-        scene.World.Navigation.UseGrid(Walkways.BuildGrid(map));
         Sky(scene);
+        // Small steps from here on: each frame between them is time the workers have before the grids are needed.
+        yield return 0.82f;
 
         var rig = VehicleRig.Build(scene, mapSize: 180f);
         managerObject.Add(new Game.Missions.FallOffWorldDetector { control = rig.Control });
@@ -52,12 +58,19 @@ public static class GamePlayScene
 
         var hud = GameplayHud.Build(scene, helper, sound);
         CombatSetUp.Build(scene, hud.Canvas);
+        yield return 0.87f;
         var screens = GameplayScreens.Build(scene, helper, sound, hud);
         pointer.keepClearOn.AddRange([hud.Canvas, rig.ControlsCanvas]);
+        yield return 0.89f;
         ControlsScreenUi.Build(scene, sound);
         yield return 0.9f;
 
-        MissionGroups.Build(scene, map, hud, rig, screens, helper, roads);
+        // Waited for here, not polled a frame at a time: a load takes the same frames however fast the workers
+        // are, so a seeded run stays repeatable.
+        roads.Grid = roadGrid.GetAwaiter().GetResult();
+        roads.Middles = middles.GetAwaiter().GetResult();
+        scene.World.Navigation.UseGrid(walkwayGrid.GetAwaiter().GetResult());
+        MissionGroups.Build(scene, map, hud, rig, screens, helper, roads.Grid);
         FrameRateDisplay.Build(scene);
         yield return 1f;
     }

@@ -14,15 +14,17 @@ namespace CityCargo.Scenes.Missions;
 /// <summary>What the car missions add to the map and to their groups: deadly water, the road grid, and the delivery zones.</summary>
 public static class MissionContent
 {
-    /// <summary>Once per gameplay scene, after the map: the water ends a run, and the streets are kept as a grid.</summary>
-    public static NavGrid AddToMap(SceneBuilder scene, MapObjects map)
+    /// <summary>
+    /// Once per gameplay scene, after the map: the water ends a run, and the streets are kept as a grid, whose
+    /// network the caller fills in with <see cref="MapNavigation.BuildRoadGrid"/>'s and
+    /// <see cref="MapNavigation.BuildStreetMiddles"/>' grids before the scene is done.
+    /// </summary>
+    public static RoadNetwork AddToMap(SceneBuilder scene, MapObjects map)
     {
         MissionProps.MakeWaterDeadly(map);
         MissionProps.ArmJumpRings(map);
         FlightContent.ArmLevelParts(map);
-        var roads = MapNavigation.BuildRoadGrid(map);
-        scene.Create("Roads").Add(new RoadNetwork { Grid = roads, Middles = MapNavigation.BuildStreetMiddles(map) });
-        return roads;
+        return scene.Create("Roads").Add(new RoadNetwork());
     }
 
     /// <summary>The mission's own zones, inside its group so they come and go with it; dialogs go on the HUD's canvas.</summary>

@@ -36,6 +36,7 @@ public static class MapNavigation
         for (int z = 0; z < grid.Depth; z++)
         for (int x = 0; x < grid.Width; x++)
             if (!onRoad[z * grid.Width + x]) grid.SetBlocked(x, z, true);
+        grid.PrepareRegions();
         return grid;
     }
 
@@ -64,6 +65,7 @@ public static class MapNavigation
         for (int z = 0; z < grid.Depth; z++)
         for (int x = 0; x < grid.Width; x++)
             if (!open[z * grid.Width + x]) grid.SetBlocked(x, z, true);
+        grid.PrepareRegions();
         return grid;
     }
 }

@@ -40,6 +40,7 @@ public static class Walkways
         for (int z = 0; z < grid.Depth; z++)
         for (int x = 0; x < grid.Width; x++)
             if (!open[z * grid.Width + x]) grid.SetBlocked(x, z, true);
+        grid.PrepareRegions();
         return grid;
     }
 

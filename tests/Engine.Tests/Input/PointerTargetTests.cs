@@ -42,6 +42,31 @@ public class PointerTargetTests
         Assert.False(box.IsAlive, "the pointer's last hit keeps a destroyed object alive");
     }
 
+    [Fact]
+    public void A_view_drawn_over_the_main_one_hides_what_lies_behind_it()
+    {
+        using var host = new HeadlessHost();
+        var camera = new SceneObject("Main Camera");
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Add(new Camera());
+        var watcher = camera.Add(new Watcher());
+        host.World.Add(camera);
+        AddBox(host);
+        // A minimap in the middle of the screen, looking elsewhere.
+        var map = new SceneObject("Map Camera");
+        map.Transform.Position = new Vector3(0f, 100f, 0f);
+        var view = map.Add(new Camera { IsMain = false, Depth = 1, Viewport = new Vector4(0.4f, 0.4f, 0.2f, 0.2f) });
+        host.World.Add(map);
+
+        foreach (var (shown, seen) in new[] { (true, (string?)null), (false, "Box") })
+        {
+            view.Enabled = shown;
+            host.Input.PointerMove(OverBox);
+            host.StepFrame();
+            Assert.Equal(seen, watcher.Seen);
+        }
+    }
+
     // Their own frames, so no local of the test holds the box.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void DestroyBox(HeadlessHost host) => host.World.Destroy(host.World.FindByName("Box"));

@@ -29,6 +29,22 @@ public class DeliveryPayTests
         Assert.Equal((before + fee).ToString(), game.Text("CashLabel"));
         Assert.Equal($"Paid: delivery fee {fee}", game.Text(MissionRun.Screens + "MissionComplete/Panel/Earnings"));
     }
+
+    [Fact]
+    public void The_delivered_car_brakes_to_a_stop_and_takes_no_more_gas_while_the_pay_is_counted()
+    {
+        using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, Campaign.Count)));
+        game.StartMission(0);
+        var car = game.Controller().GetChild(PlayerControllerTemplate.FirstCar);
+        car.Transform.Position = game.World.FindFirst<CityCargo.Game.Missions.CarCollisionDetector>()!.Transform.Position with { Y = 0.4f };
+        car.Get<RigidBody>()!.Velocity = car.Transform.Forward * 15f;
+        game.Host.Input.SetAxis("Gas", 1f);
+
+        game.Host.RunGameSeconds(3);
+
+        Assert.False(game.Shown("MissionFailed"));
+        Assert.InRange(car.Get<CityCargo.Kits.Car.CarPhysics>()!.SpeedKmh, -1f, 1f);
+    }
 }
 
 public class DealPayTests

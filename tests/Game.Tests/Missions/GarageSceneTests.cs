@@ -66,6 +66,8 @@ public class GarageSceneTests
 
         game.Host.RunGameSeconds(DetectTapOnGameObject.CompleteDelay - GarageContent.ShutterSeconds);
         Assert.True(game.Shown("MissionComplete"));
+        // Its OK stood over the complete screen's RESTART: a press meant for it restarted the won mission.
+        Assert.False(game.IsShown(Hud + GarageContent.PurchaseDialogName), "the purchase dialog stays over the complete screen");
         Assert.Equal(Mission + 1, game.World.Preferences.GetInt(PrefKeys.GameProgression));
     }
 
