@@ -45,10 +45,7 @@ public class DeliveryPayTests
         Assert.False(game.Shown("MissionFailed"));
         Assert.InRange(car.Get<CityCargo.Kits.Car.CarPhysics>()!.SpeedKmh, -1f, 1f);
     }
-}
 
-public class DealPayTests
-{
     [Theory]
     [InlineData(9, 15000)]
     [InlineData(3, 15000)]
