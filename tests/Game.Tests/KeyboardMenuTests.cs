@@ -93,7 +93,7 @@ public class KeyboardMenuTests
 
         var hud = "HudCanvas/";
         // A warning banner is no dialog: it leaves the focus alone, so the arrows keep steering under it.
-        var banner = game.At(MissionRun.Screens + "WarningScreen");
+        var banner = game.At(hud + "WarningScreen");
         banner.SetActive(true);
         game.Host.StepFrame();
         Assert.Null(Focused(game));

@@ -8,6 +8,8 @@ namespace CityCargo.Game.City;
 public sealed class RoadNetwork : Behaviour
 {
     [Optional] public NavGrid? Grid;
+    /// <summary>Only the middle strip of each street, for a route drawn down the streets; without it, the whole streets.</summary>
+    [Optional] public NavGrid? Middles;
 
     /// <summary>Whether both ends lie on the grid.</summary>
     public bool Covers(Vector3 a, Vector3 b) => Grid != null && Covers(Grid, a) && Covers(Grid, b);
@@ -18,6 +20,17 @@ public sealed class RoadNetwork : Behaviour
     /// </summary>
     public bool TryPlan(Vector3 from, Vector3 to, NavPath path) =>
         Grid != null && Covers(from, to) && Grid.FindPath(from, FreeCellNear(Grid, to), path) && path.Count > 1;
+
+    /// <summary>
+    /// A route to show: from the street middle nearest <paramref name="from"/> down the middles of the streets to the
+    /// one nearest <paramref name="to"/> (to <paramref name="to"/> itself when it lies on one); false when the grid does
+    /// not cover both ends or no path was found.
+    /// </summary>
+    public bool TryPlanRoute(Vector3 from, Vector3 to, NavPath path)
+    {
+        var grid = Middles ?? Grid;
+        return grid != null && Covers(grid, from) && Covers(grid, to) && grid.FindPath(from, to, path) && path.Count > 1;
+    }
 
     private static bool Covers(NavGrid grid, Vector3 p)
     {

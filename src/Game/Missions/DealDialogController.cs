@@ -21,12 +21,15 @@ public sealed class DealDialogController : Behaviour
     public SceneObject location = null!;
     public bool set_1;
     public bool set_2;
+    /// <summary>The shop that buys the car, named on the complete screen with what it paid.</summary>
+    public string buyer = "";
 
     public void DealDone()
     {
         var prefs = World.Preferences;
         // Saturates: a fortune near the integer limit must not wrap to a debt.
         prefs.SetInt(PrefKeys.CurrentCash, int.CreateSaturating((long)prefs.GetInt(PrefKeys.CurrentCash) + dealAmount));
+        HelperMethods.Instance?.ShowReceipt($"Paid: {buyer} bought the car for {dealAmount}");
         StartRoutine(AddCash(dealAmount, CountStep));
     }
 
@@ -43,12 +46,14 @@ public sealed class DealDialogController : Behaviour
             {
                 // The stored cash is already final; show it rather than count on from nonsense.
                 Log.Write($"DealDialogController: cash label '{currentCashTM.Text}' is not a number; showing the stored cash");
-                currentCashTM.Text = World.Preferences.GetInt(PrefKeys.CurrentCash).ToString(CultureInfo.InvariantCulture);
                 break;
             }
-            currentCashTM.Text = int.CreateSaturating((long)shown + multiplier).ToString(CultureInfo.InvariantCulture);
-            counter += multiplier;
+            int step = HelperMethods.CountStep(counter, amount, multiplier);
+            currentCashTM.Text = int.CreateSaturating((long)shown + step).ToString(CultureInfo.InvariantCulture);
+            counter += step;
         }
+        // The label ends on what is stored, also when a second press of DEAL paid again and this count ends first.
+        currentCashTM.Text = World.Preferences.GetInt(PrefKeys.CurrentCash).ToString(CultureInfo.InvariantCulture);
 
         var cutScene = World.Spawn(AnimationTemplate, location.Transform.Position, System.Numerics.Quaternion.Identity);
         if (cutScene.Get<CutSceneController>() is { } groups)

@@ -26,6 +26,7 @@ public sealed class MiniMapGoal : Behaviour
 
     private readonly NavPath _path = new();
     private readonly List<Vector3> _corners = new();
+    private readonly List<Vector3> _drawn = new();
     private RoadNetwork? _roads;
     private SceneObject? _routedGoal;
     private double _checkAt;
@@ -64,14 +65,20 @@ public sealed class MiniMapGoal : Behaviour
         if (!newGoal && Time.Now < _checkAt) return;
         _checkAt = Time.Now + CheckInterval;
         var at = vehicle.Transform.Position;
-        int next = NextCorner(at, out float away);
+        int next = NextCorner(at, out float away, out var onRoute);
         if (newGoal || away > OffRouteDistance)
         {
             _routedGoal = goal;
             Plan(at, goal.Transform.Position);
             next = 0;
+            onRoute = at;
         }
-        route.Show(at, _corners, next);
+        // From the car to the nearest point of the route, then on along it: a line from the car straight to the
+        // next corner would cut across whatever lies between, a block or the river beside the bridge.
+        _drawn.Clear();
+        _drawn.Add(onRoute with { Y = 0f });
+        for (int i = next; i < _corners.Count; i++) _drawn.Add(_corners[i]);
+        route.Show(at, _drawn);
     }
 
     private void Plan(Vector3 from, Vector3 to)
@@ -79,16 +86,22 @@ public sealed class MiniMapGoal : Behaviour
         _corners.Clear();
         _legStart = new Vector2(from.X, from.Z);
         _roads ??= FindFirst<RoadNetwork>();
-        if (_roads != null && _roads.TryPlan(from, to, _path))
+        if (_roads != null && _roads.TryPlanRoute(from, to, _path))
             for (int i = 1; i < _path.Count; i++) _corners.Add(_path.Corner(i));
-        // The last stretch runs to the goal itself, off the lanes into a bay or a yard; with no streets, straight there.
-        _corners.Add(to with { Y = 0f });
+        // The last stretch runs from the street nearest the goal to the goal itself, into a bay or a yard; with no
+        // streets, straight there.
+        var goal = to with { Y = 0f };
+        if (_corners.Count == 0 || Vector3.Distance(_corners[^1], goal) > 0.5f) _corners.Add(goal);
     }
 
-    /// <summary>The first corner still ahead: the end of the leg the vehicle is nearest, and how far it is from it.</summary>
-    private int NextCorner(Vector3 at, out float away)
+    /// <summary>
+    /// The first corner still ahead: the end of the leg the vehicle is nearest, how far it is from that leg, and the
+    /// leg's point nearest the vehicle.
+    /// </summary>
+    private int NextCorner(Vector3 at, out float away, out Vector3 onRoute)
     {
         away = float.MaxValue;
+        onRoute = at;
         if (_corners.Count == 0) return 0;
         int next = 0;
         var p = new Vector2(at.X, at.Z);
@@ -96,8 +109,9 @@ public sealed class MiniMapGoal : Behaviour
         for (int i = 0; i < _corners.Count; i++)
         {
             var to = new Vector2(_corners[i].X, _corners[i].Z);
-            float d = DistanceToLeg(p, i == 0 ? _legStart : from, to);
-            if (d < away) (away, next) = (d, i);
+            var nearest = NearestOnLeg(p, i == 0 ? _legStart : from, to);
+            float d = Vector2.Distance(p, nearest);
+            if (d < away) (away, next, onRoute) = (d, i, new Vector3(nearest.X, 0f, nearest.Y));
             from = to;
         }
         return next;
@@ -105,11 +119,11 @@ public sealed class MiniMapGoal : Behaviour
 
     private Vector2 _legStart;
 
-    private static float DistanceToLeg(Vector2 p, Vector2 a, Vector2 b)
+    private static Vector2 NearestOnLeg(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
         float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-        return Vector2.Distance(p, a + ab * t);
+        return a + ab * t;
     }
 
     private void ForgetRoute()

@@ -153,27 +153,43 @@ public sealed class HelperMethods : Behaviour
         foreach (var canvas in World.FindAll<Canvas>()) canvas.PointerReceiverEnabled = true;
     }
 
-    /// <summary>Counts the cash label down by whole steps of <paramref name="multiplier"/> until <paramref name="amount"/> is covered.</summary>
+    /// <summary>Counts the cash label down by <paramref name="amount"/>, <paramref name="multiplier"/> a tick.</summary>
     public IEnumerator ReductCash(int amount, int multiplier)
     {
         Log.Write("_Reducting");
-        for (int total = 0; total < amount; total += multiplier)
+        for (int total = 0; total < amount;)
         {
             yield return Wait.Seconds(CountTick);
-            ShiftLabel(currentCashTM, -multiplier);
+            int step = CountStep(total, amount, multiplier);
+            ShiftLabel(currentCashTM, -step);
+            total += step;
         }
     }
 
-    /// <summary>Counts the cash label up, then shows the mission-complete screen 2 s later.</summary>
+    /// <summary>Counts the cash label up by <paramref name="amount"/>, then shows the mission-complete screen 2 s later.</summary>
     public IEnumerator AddCash(int amount, int multiplier)
     {
         Log.Write("cash Is Adding");
-        for (int total = 0; total < amount; total += multiplier)
+        for (int total = 0; total < amount;)
         {
             yield return Wait.Seconds(CountTick);
-            ShiftLabel(currentCashTM, multiplier);
+            int step = CountStep(total, amount, multiplier);
+            ShiftLabel(currentCashTM, step);
+            total += step;
         }
         CallLater(nameof(ShowMissionCompleteScreen), CompleteAfterCashAdded);
+    }
+
+    /// <summary>
+    /// A count's next step: <paramref name="multiplier"/>, but the last one only what is left, so the label ends on the
+    /// cash that was stored and never shows money the player does not have.
+    /// </summary>
+    public static int CountStep(int counted, int amount, int multiplier) => Math.Min(multiplier, amount - counted);
+
+    /// <summary>Writes on the complete screen what the mission paid.</summary>
+    public void ShowReceipt(string receipt)
+    {
+        if (earningsTM != null) earningsTM.Text = receipt;
     }
 
     /// <summary>
@@ -184,8 +200,8 @@ public sealed class HelperMethods : Behaviour
     {
         var prefs = World.Preferences;
         prefs.SetInt(PrefKeys.CurrentCash, prefs.GetInt(PrefKeys.CurrentCash) + amount);
-        if (earningsTM != null) earningsTM.Text = receipt;
-        // Twenty ticks, a second of counting; a fee that is no multiple of twenty still counts in whole steps.
+        ShowReceipt(receipt);
+        // Twenty ticks, a second of counting.
         StartRoutine(AddCash(amount, Math.Max(1, amount / 20)));
     }
 

@@ -25,7 +25,7 @@ public sealed class MiniMapRoute : Behaviour
         for (int i = Math.Max(first, 0); i < corners.Count && used < segments.Length; i++)
         {
             var to = corners[i];
-            if (Lay(segments[used], from, to)) used++;
+            if (Lay(segments[used], from, to, used > 0, i < corners.Count - 1)) used++;
             from = to;
         }
         for (int i = used; i < segments.Length; i++)
@@ -35,16 +35,23 @@ public sealed class MiniMapRoute : Behaviour
 
     public void Hide() => Show(default, Array.Empty<Vector3>());
 
-    private static bool Lay(SceneObject bar, Vector3 from, Vector3 to)
+    /// <summary>How far a bar runs on past a joint with the next, so that a turn shows no gap.</summary>
+    public const float JointOverlap = 2f;
+
+    private static bool Lay(SceneObject bar, Vector3 from, Vector3 to, bool jointBefore, bool jointAfter)
     {
         var along = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
         float length = along.Length();
         if (length < 0.5f) return false;
+        var dir = along / length;
+        // The route's own ends stay where they are: the line stops at the goal, not in whatever lies past it.
+        float back = jointBefore ? JointOverlap : 0f, on = jointAfter ? JointOverlap : 0f;
         var t = bar.Transform;
-        t.Position = new Vector3((from.X + to.X) / 2f, LineAltitude, (from.Z + to.Z) / 2f);
-        t.Rotation = Angles.LookRotation(along / length, Vector3.UnitY);
-        // The bar's width is kept; its length reaches from corner to corner, overlapping at the joints.
-        t.LocalScale = new Vector3(1f, 1f, length + 4f);
+        var middle = (from + to) / 2f + dir * ((on - back) / 2f);
+        t.Position = new Vector3(middle.X, LineAltitude, middle.Z);
+        t.Rotation = Angles.LookRotation(dir, Vector3.UnitY);
+        // The bar's width is kept; its length reaches from corner to corner.
+        t.LocalScale = new Vector3(1f, 1f, length + back + on);
         if (!bar.ActiveSelf) bar.SetActive(true);
         return true;
     }

@@ -37,6 +37,7 @@ public static class GamePlayScene
         // The streets' and the people's grids are the longest part of the load, and depend on nothing but the
         // finished map: made on workers while the rest is built, so no one step holds the loading bar still.
         var roadGrid = Task.Run(() => MapNavigation.BuildRoadGrid(map));
+        var middles = Task.Run(() => MapNavigation.BuildStreetMiddles(map));
         var walkwayGrid = Task.Run(() => Walkways.BuildGrid(map));
         var roads = global::CityCargo.Scenes.Missions.MissionContent.AddToMap(scene, map);
         helper.cityPathPoints = [.. map.CityPathPoints];
@@ -67,6 +68,7 @@ public static class GamePlayScene
         // Waited for here, not polled a frame at a time: a load takes the same frames however fast the workers
         // are, so a seeded run stays repeatable.
         roads.Grid = roadGrid.GetAwaiter().GetResult();
+        roads.Middles = middles.GetAwaiter().GetResult();
         scene.World.Navigation.UseGrid(walkwayGrid.GetAwaiter().GetResult());
         MissionGroups.Build(scene, map, hud, rig, screens, helper, roads.Grid);
         FrameRateDisplay.Build(scene);

@@ -44,8 +44,9 @@ internal static class GameplayScreens
         helper.creditGO = CreditsScreen.Build(canvas);
         helper.missionCompleteScreen = BuildComplete(canvas, helper, sound, clock);
         helper.missionFailedScreen = BuildFailed(canvas, helper, sound);
-        helper.warningScreen = WarningBanners.Build(canvas, "WarningScreen", "CAREFUL!", "You ran someone over. Four, and the mission is lost.", UiPalette.Orange);
-        helper.warningScreen_1 = WarningBanners.Build(canvas, "WarningScreen_1", "WATCH OUT!", "You bumped a pedestrian. Slow down near the sidewalks.", UiPalette.Amber);
+        // On the HUD, whose widgets the goal's arrow and distance keep clear of, so a banner never hides them.
+        helper.warningScreen = WarningBanners.Build(hud.Canvas, "WarningScreen", "CAREFUL!", "You ran someone over. Four, and the mission is lost.", UiPalette.Orange);
+        helper.warningScreen_1 = WarningBanners.Build(hud.Canvas, "WarningScreen_1", "WATCH OUT!", "You bumped a pedestrian. Slow down near the sidewalks.", UiPalette.Amber);
         helper.showMissionDealDes = Notice(canvas, "DealDescription", "THE DEAL", "Park in the bay and the shop pays for the car. The cash goes into your account.", UiPalette.Blue, sound);
         helper.successPanel = BuildSuccessPanel(canvas, sound);
         helper.successTM = "Well done! The job is done and the client is happy.";

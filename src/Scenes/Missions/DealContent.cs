@@ -37,6 +37,7 @@ public static class DealContent
             AnimationTemplate = CutScene(shop, vorel ? new Color(0.9f, 0.3f, 0.1f) : new Color(0.2f, 0.7f, 0.9f)),
             location = spot,
             set_1 = vorel,
+            buyer = shop,
         });
         button.Bind(deal, nameof(DealDialogController.DealDone));
         zone.dealDialog = dialog;

@@ -17,7 +17,8 @@ public static class MissionContent
 {
     /// <summary>
     /// Once per gameplay scene, after the map: the water ends a run, and the streets are kept as a grid, whose
-    /// network the caller fills in with <see cref="MapNavigation.BuildRoadGrid"/>'s grid before the scene is done.
+    /// network the caller fills in with <see cref="MapNavigation.BuildRoadGrid"/>'s and
+    /// <see cref="MapNavigation.BuildStreetMiddles"/>' grids before the scene is done.
     /// </summary>
     public static RoadNetwork AddToMap(SceneBuilder scene, MapObjects map)
     {
@@ -81,7 +82,19 @@ public static class MissionContent
         var button = UiKit.Button(hud.Canvas, "BtnNextCar", UiRect.At(new Vector2(1f, 0f), new Vector2(-330f, 20f), new Vector2(220f, 64f)),
             "NEXT CAR", UiPalette.Blue, null, 28);
         button.Focusable = false;
-        var convoy = Parts.Empty("Convoy", group, goal).Add(new Convoy { nextCarButton = button.Object });
+        // Which car is driven, on the other side of the pause button from NEXT CAR.
+        var driving = UiKit.Block(hud.Canvas, "ConvoyCar", UiRect.At(new Vector2(0.5f, 0f), new Vector2(-180f, 20f), new Vector2(180f, 64f)), UiPalette.Panel);
+        var carLabel = UiKit.Label(driving, "CarLabel", UiKit.At(8, 10, 164, 44), "", 26, UiPalette.Text);
+        driving.SetActive(false);
+        var delivered = WarningBanners.Build(hud.Canvas, "ConvoyDelivered", "DELIVERED!", "", UiPalette.Green);
+        var convoy = Parts.Empty("Convoy", group, goal).Add(new Convoy
+        {
+            nextCarButton = button.Object,
+            carPanel = driving,
+            carLabel = carLabel,
+            deliveredBanner = delivered,
+            deliveredText = delivered.Find("Text")!.Get<TextLabel>(),
+        });
         button.Bind(convoy, nameof(Convoy.BtnNextCar));
         var key = button.Object.Add(new InputButtonRelay { InputButton = "NextCar" });
         key.Pressed += convoy.BtnNextCar;

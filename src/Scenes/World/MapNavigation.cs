@@ -39,4 +39,33 @@ public static class MapNavigation
         grid.PrepareRegions();
         return grid;
     }
+
+    /// <summary>How far either side of a street's middle line <see cref="BuildStreetMiddles"/> keeps open, in metres.</summary>
+    public const float MiddleHalfWidth = 2f;
+
+    /// <summary>
+    /// A grid on which only a strip down the middle of each street is open: a route planned on it turns at the
+    /// junctions' middles, where a route along the whole street would hug the kerbs and clip the blocks' corners.
+    /// </summary>
+    public static NavGrid BuildStreetMiddles(MapObjects map)
+    {
+        var grid = new NavGrid(Settings.Origin, Settings.Width, Settings.Depth, Settings.CellSize);
+        var open = new bool[grid.Width * grid.Depth];
+        foreach (var road in map.Roads)
+        {
+            var middle = road.Width < road.Depth
+                ? new GroundRect(road.Centre.X - MiddleHalfWidth, road.MinZ, road.Centre.X + MiddleHalfWidth, road.MaxZ)
+                : new GroundRect(road.MinX, road.Centre.Y - MiddleHalfWidth, road.MaxX, road.Centre.Y + MiddleHalfWidth);
+            var (x0, z0) = grid.CellOf(new Vector3(middle.MinX, 0f, middle.MinZ));
+            var (x1, z1) = grid.CellOf(new Vector3(middle.MaxX, 0f, middle.MaxZ));
+            for (int z = Math.Max(z0, 0); z <= Math.Min(z1, grid.Depth - 1); z++)
+            for (int x = Math.Max(x0, 0); x <= Math.Min(x1, grid.Width - 1); x++)
+                if (middle.Contains(grid.CellCenter(x, z))) open[z * grid.Width + x] = true;
+        }
+        for (int z = 0; z < grid.Depth; z++)
+        for (int x = 0; x < grid.Width; x++)
+            if (!open[z * grid.Width + x]) grid.SetBlocked(x, z, true);
+        grid.PrepareRegions();
+        return grid;
+    }
 }

@@ -36,12 +36,16 @@ public class ConvoyTests
             Assert.True(Vector3.Dot(toCar, camera.Forward) < 0.5f, $"{waiting.Name} stands in the camera's view");
         }
 
+        Assert.Equal("Car 1 of 3", DrivenLabel(game));
         game.Click("BtnNextCar");
         Assert.Same(cars[1], control.Current);
+        Assert.Equal("Car 2 of 3", DrivenLabel(game));
         game.Click("BtnNextCar");
         Assert.Same(cars[2], control.Current);
+        Assert.Equal("Car 3 of 3", DrivenLabel(game));
         game.Click("BtnNextCar");
         Assert.Same(cars[0], control.Current);
+        Assert.Equal("Car 1 of 3", DrivenLabel(game));
         Assert.True(cars[1].Get<RigidBody>()!.Velocity.Length() < 0.5f, "a car the player switched away from rolls on");
     }
 
@@ -55,14 +59,25 @@ public class ConvoyTests
         var zone = game.World.FindFirst<CarCollisionDetector>()!.Transform.Position;
         int fee = ((MissionKind.Convoy)Campaign.Missions[Mission].Content).Fee;
 
+        var banner = game.Find("ConvoyDelivered");
         for (int i = 0; i < 3; i++)
         {
             var car = control.Current!;
             Assert.Same(convoy.Cars[i], car);
             car.Transform.Position = zone with { Y = 0.4f };
+            if (i < 2)
+            {
+                // The view cuts to the next car; a banner says why, and the HUD which car is driven now.
+                Assert.True(game.Host.RunUntil(() => banner.ActiveInHierarchy, maxRealSeconds: 2), $"car {i + 1} was delivered without a word");
+                Assert.StartsWith($"Car {i + 1} of 3 delivered", game.Text("HudCanvas/ConvoyDelivered/Text"));
+                Assert.Equal($"Car {i + 2} of 3", DrivenLabel(game));
+                Assert.Equal(1f, game.World.Time.TimeScale);
+                Assert.False(control.Current!.Get<Controllable>()!.Held, "the banner holds the next car");
+            }
             game.Host.RunGameSeconds(2.5);
             if (i < 2)
             {
+                Assert.False(banner.ActiveInHierarchy, "the banner stays up");
                 Assert.True(convoy.Cars[i + 1] == control.Current, $"car {i}: {game.World.Log.CountOf("RTrigger")} entries, delivered {convoy.DeliveredCount}, zone at {zone}, car at {car.Transform.Position}");
                 Assert.False(car.ActiveSelf, "the client takes a delivered car off the road");
                 Assert.False(game.Shown("MissionComplete"), $"the mission was won with {i + 1} cars in");
@@ -73,4 +88,7 @@ public class ConvoyTests
         Assert.Equal(1000 + fee, game.World.Preferences.GetInt(PrefKeys.CurrentCash));
         Assert.Equal(3, convoy.DeliveredCount);
     }
+
+    private static string DrivenLabel(GameFixture game) =>
+        game.Shown("ConvoyCar") ? game.Text("HudCanvas/ConvoyCar/CarLabel") : "(not shown)";
 }

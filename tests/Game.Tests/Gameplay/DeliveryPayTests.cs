@@ -1,6 +1,8 @@
 using CityCargo.Engine;
 using CityCargo.Game.State;
+using CityCargo.Scenes;
 using CityCargo.Scenes.GamePlay;
+using CityCargo.Scenes.Missions;
 
 namespace CityCargo.Game.Tests.Gameplay;
 
@@ -42,5 +44,34 @@ public class DeliveryPayTests
 
         Assert.False(game.Shown("MissionFailed"));
         Assert.InRange(car.Get<CityCargo.Kits.Car.CarPhysics>()!.SpeedKmh, -1f, 1f);
+    }
+
+    [Theory]
+    [InlineData(9, 15000)]
+    [InlineData(3, 15000)]
+    public void After_a_deal_the_cash_label_the_complete_screen_and_the_next_start_all_show_the_cash_banked(int mission, int cash)
+    {
+        using var game = new GameFixture(GameFixture.ReturningWith((PrefKeys.GameProgression, Campaign.Count), (PrefKeys.CurrentCash, cash)));
+        game.StartMission(mission);
+        var shop = (MissionKind.CarShop)Campaign.Missions[mission].Content;
+        var car = game.Controller().GetChild(PlayerControllerTemplate.FirstCar);
+        var zone = game.World.FindFirst<CityCargo.Game.Missions.CarCollisionDetector>()!;
+        var dialog = zone.dealDialog!;
+        car.Transform.Position = zone.Transform.Position with { Y = 0.4f };
+        Assert.True(game.Host.RunUntil(() => dialog.ActiveInHierarchy, maxRealSeconds: 3), "the deal was never offered");
+
+        game.Click($"{dialog.Name}/Panel/{DealContent.DealButton}");
+        var seen = new List<string>();
+        Assert.True(game.Host.RunUntil(() => { seen.Add(game.Text("CashLabel")); return game.Shown("MissionComplete"); }, maxRealSeconds: 10));
+
+        int banked = cash + shop.Price;
+        Assert.Equal(banked, game.World.Preferences.GetInt(PrefKeys.CurrentCash));
+        Assert.All(seen, shown => Assert.InRange(int.Parse(shown), cash, banked));
+        Assert.Equal(banked.ToString(), game.Text("CashLabel"));
+        Assert.Equal($"Paid: {shop.ShopName} bought the car for {shop.Price}", game.Text(MissionRun.Screens + "MissionComplete/Panel/Earnings"));
+
+        game.Click("MissionComplete/Panel/BtnMainMenu");
+        game.RunUntilScene(SceneNames.MainMenu);
+        Assert.Equal(banked.ToString(), game.Text("CashLabel"));
     }
 }

@@ -62,7 +62,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void The_cash_count_down_ticks_every_0_05_s_of_game_time_in_whole_steps()
+    public void The_cash_count_down_ticks_every_0_05_s_of_game_time_and_its_last_step_ends_on_the_amount()
     {
         using var game = FreeMode();
         var label = Manager.currentCashTM;
@@ -77,7 +77,7 @@ public class GameManagerTests
             if (label.Text != was) ticks.Add((game.World.Time.Now - start, label.Text));
         }
 
-        Assert.Equal(["260000", "220000", "180000"], ticks.Select(t => t.Text));
+        Assert.Equal(["260000", "220000", "200000"], ticks.Select(t => t.Text));
         Assert.Equal([0.05, 0.10, 0.15], ticks.Select(t => Math.Round(t.At / 0.05) * 0.05).Select(t => Math.Round(t, 2)));
         Assert.Contains("_Reducting", game.World.Log.Lines);
     }

@@ -132,6 +132,46 @@ public class GoalGuidanceTests
         Assert.False(game.Find<MiniMapGoal>("Guidance").icon.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("WarningScreen")]
+    [InlineData("WarningScreen_1")]
+    public void A_pedestrian_warning_leaves_the_goal_ahead_and_its_distance_in_view_and_soon_goes(string warning)
+    {
+        using var game = Mission(0);
+        var car = game.Controller().GetChild(PlayerControllerTemplate.FirstCar);
+        var goal = game.Find<GoalTracker>("Guidance").Goal!;
+        StandFacing(game, car, goal.Transform.Position, 0f);
+        var banner = game.At("HudCanvas/" + warning);
+        var label = game.Find<TextLabel>("GoalDistance");
+        var camera = game.World.Rendering.MainCamera!;
+        banner.SetActive(true);
+
+        var arrow = game.Find("GoalEdgeArrow");
+        var from = car.Transform.Position;
+        var ahead = Vector3.Normalize(car.Transform.TransformDirection(Vector3.UnitZ) with { Y = 0f });
+        // Ahead, where the goal itself draws, and behind, where the edge arrow points down from the bottom edge.
+        foreach (float far in new[] { 40f, 100f, 250f })
+            foreach (float bearing in new[] { -15f, -7.5f, 0f, 7.5f, 15f, 165f, 180f, 195f })
+            {
+                var way = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, bearing * Angles.Deg2Rad));
+                goal.Transform.Position = from + way * far;
+                game.Host.StepFrame();
+                var covered = game.World.Ui.ScreenRectOf(banner.Get<Image>()!);
+                string where = $"the goal {far} m off, {bearing} degrees round";
+                if (MathF.Abs(bearing) < 90f)
+                {
+                    var pad = CameraRay.ToScreen(camera, goal.Transform.Position, Screen);
+                    Assert.True(pad is { } p && !covered.Contains(p), $"the banner at {covered} hides {where}, drawn at {pad}");
+                }
+                Assert.False(Overlap(game.World.Ui.ScreenRectOf(label), covered), $"the banner hides the distance to {where}");
+                if (arrow.ActiveInHierarchy)
+                    Assert.False(Overlap(game.World.Ui.ScreenRectOf(arrow.Get<Arrow>()!), covered), $"the banner hides the arrow to {where}");
+            }
+
+        game.Host.RunGameSeconds(3);
+        Assert.False(banner.ActiveInHierarchy, "the warning stays up");
+    }
+
     /// <summary>What the player sees of the HUD: everything drawn on its canvases (blocks, buttons, sliders, texts), and the minimap.</summary>
     private static List<(string Name, ScreenRect Rect)> HudShown(GameFixture game)
     {

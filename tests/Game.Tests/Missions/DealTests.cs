@@ -60,7 +60,7 @@ public class DealTests : IDisposable
     [InlineData(0, 0, true)]
     [InlineData(25000, 1, true)]
     [InlineData(30000, 2, false)]
-    public void A_deal_pays_at_once_counts_the_label_in_whole_steps_then_shows_its_cut_scene(int amount, int ticks, bool set1)
+    public void A_deal_pays_at_once_counts_the_label_up_to_the_stored_cash_then_shows_its_cut_scene(int amount, int ticks, bool set1)
     {
         var deal = Dialog(amount, set1);
         deal.DealDone();
@@ -75,7 +75,7 @@ public class DealTests : IDisposable
             _rig.Host.StepFrame();
             if (CutScenes > 0) Assert.NotEqual(before, _label.Text);
         }
-        Assert.Equal((StartCash + ticks * DealDialogController.CountStep).ToString(), _label.Text);
+        Assert.Equal((StartCash + amount).ToString(), _label.Text);
         Assert.InRange(_rig.World.Time.Now, ticks * 0.05 - 0.02, ticks * 0.05 + 0.02);
 
         var cut = _rig.World.FindFirst<CutSceneController>()!;
@@ -88,7 +88,7 @@ public class DealTests : IDisposable
     }
 
     [Fact]
-    public void A_second_deal_done_pays_twice_and_spawns_one_cut_scene()
+    public void A_second_deal_done_pays_twice_spawns_one_cut_scene_and_the_label_shows_both_payments()
     {
         var deal = Dialog(50000, set1: true);
         deal.DealDone();
@@ -97,6 +97,7 @@ public class DealTests : IDisposable
         _rig.Seconds(1);
 
         Assert.Equal(StartCash + 100000, _rig.World.Preferences.GetInt(PrefKeys.CurrentCash));
+        Assert.Equal((StartCash + 100000).ToString(), _label.Text);
         Assert.Equal(1, CutScenes);
     }
 
