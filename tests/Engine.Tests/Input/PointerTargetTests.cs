@@ -18,11 +18,7 @@ public class PointerTargetTests
     public void Behaviours_see_what_lies_under_the_pointer_this_frame_and_the_last_hit_is_let_go()
     {
         using var host = new HeadlessHost();
-        var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.Add(new Camera());
-        var watcher = camera.Add(new Watcher());
-        host.World.Add(camera);
+        var watcher = WatchingCamera(host);
         var box = AddBox(host);
 
         foreach (var (pointer, seen) in new[] { (OverBox, "Box"), (OffBox, null), (OverBox, "Box") })
@@ -46,11 +42,7 @@ public class PointerTargetTests
     public void A_view_drawn_over_the_main_one_hides_what_lies_behind_it()
     {
         using var host = new HeadlessHost();
-        var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.Add(new Camera());
-        var watcher = camera.Add(new Watcher());
-        host.World.Add(camera);
+        var watcher = WatchingCamera(host);
         AddBox(host);
         // A minimap in the middle of the screen, looking elsewhere.
         var map = new SceneObject("Map Camera");
@@ -65,6 +57,17 @@ public class PointerTargetTests
             host.StepFrame();
             Assert.Equal(seen, watcher.Seen);
         }
+    }
+
+    /// <summary>The main camera, 10 m in front of the box, with a behaviour that asks what the pointer is on each frame.</summary>
+    private static Watcher WatchingCamera(HeadlessHost host)
+    {
+        var camera = new SceneObject("Main Camera");
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Add(new Camera());
+        var watcher = camera.Add(new Watcher());
+        host.World.Add(camera);
+        return watcher;
     }
 
     // Their own frames, so no local of the test holds the box.
