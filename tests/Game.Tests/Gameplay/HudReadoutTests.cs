@@ -22,7 +22,7 @@ public class HudReadoutTests
         game.StartMission(0, dismissDescription: false);
         game.Host.RunGameSeconds(1);
         Assert.Equal("0:00.0", game.Text(Time));
-        Assert.Equal("gold 0:30", game.Text(Goal));
+        Assert.Equal(MissionTimeDisplay.GoalText(Medal.Gold, Campaign.Missions[0].Medals.Gold), game.Text(Goal));
 
         game.DismissDescription();
         game.Host.RunGameSeconds(2.5);
