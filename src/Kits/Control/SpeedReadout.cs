@@ -16,10 +16,21 @@ public sealed class SpeedReadout : Behaviour
     public TextLabel label = null!;
 
     private int _shown = -1;
+    private RigidBody? _body;
+    private Action<SceneObject?>? _follower;
+
+    // The body is looked up when the player changes vehicle, not every frame.
+    protected override void OnActivated()
+    {
+        _follower ??= vehicle => _body = vehicle?.Get<RigidBody>();
+        control.Follow(_follower);
+    }
+
+    protected override void OnDeactivated() => control.Unfollow(_follower!);
 
     protected override void OnLateFrame()
     {
-        var velocity = control.Current?.Get<RigidBody>()?.Velocity ?? Vector3.Zero;
+        var velocity = _body?.Velocity ?? Vector3.Zero;
         int kmh = Math.Clamp((int)MathF.Round(velocity.Length() * 3.6f), 0, MaxShown);
         if (kmh == _shown) return;
         _shown = kmh;

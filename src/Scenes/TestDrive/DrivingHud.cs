@@ -8,7 +8,7 @@ using CityCargo.Scenes.Rig;
 namespace CityCargo.Scenes.TestDrive;
 
 /// <summary>
-/// The proving ground's extras over the rig's pedals and boost: a reset button and the speedometer.
+/// The proving ground's extra over the rig's pedals, boost and speed readout: a reset button.
 /// </summary>
 public static class DrivingHud
 {
@@ -23,11 +23,6 @@ public static class DrivingHud
 
         var resetObject = Control(scene, hud, "Reset", "RESET", new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(150f, 56f), ButtonColour);
         resetObject.Add(new Button { Focusable = false }).Bind(controller, nameof(CarController.ResetCarCustom));
-
-        var speedObject = scene.Create("Speed", hud);
-        speedObject.Add(UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(320f, 70f)));
-        var speedLabel = speedObject.Add(new TextLabel { Text = "0 km/h", FontSize = 44f, Color = Color.White });
-        speedObject.Add(new CarSpeedometer { Label = speedLabel, Car = car.Get<CarPhysics>()! });
         return hud;
     }
 
