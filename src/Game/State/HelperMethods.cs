@@ -157,27 +157,27 @@ public sealed class HelperMethods : Behaviour
     public IEnumerator ReductCash(int amount, int multiplier)
     {
         Log.Write("_Reducting");
-        for (int total = 0; total < amount;)
-        {
-            yield return Wait.Seconds(CountTick);
-            int step = CountStep(total, amount, multiplier);
-            ShiftLabel(currentCashTM, -step);
-            total += step;
-        }
+        foreach (var tick in CountCashLabel(amount, multiplier, -1)) yield return tick;
     }
 
     /// <summary>Counts the cash label up by <paramref name="amount"/>, then shows the mission-complete screen 2 s later.</summary>
     public IEnumerator AddCash(int amount, int multiplier)
     {
         Log.Write("cash Is Adding");
+        foreach (var tick in CountCashLabel(amount, multiplier, 1)) yield return tick;
+        CallLater(nameof(ShowMissionCompleteScreen), CompleteAfterCashAdded);
+    }
+
+    /// <summary>Moves the cash label by <paramref name="amount"/> in the <paramref name="sign"/> direction, <paramref name="multiplier"/> a tick.</summary>
+    private IEnumerable<Wait> CountCashLabel(int amount, int multiplier, int sign)
+    {
         for (int total = 0; total < amount;)
         {
             yield return Wait.Seconds(CountTick);
             int step = CountStep(total, amount, multiplier);
-            ShiftLabel(currentCashTM, step);
+            ShiftLabel(currentCashTM, sign * step);
             total += step;
         }
-        CallLater(nameof(ShowMissionCompleteScreen), CompleteAfterCashAdded);
     }
 
     /// <summary>
