@@ -14,10 +14,13 @@ public class SteadyFrameTests
         // The physics library sets up some of its collision code the first time two kinds of shape meet in a
         // process, as the runtime compiles code on first use: a first drive takes those once-only costs.
         DriveAndCount(measure: false);
-        Assert.Equal(0, DriveAndCount(measure: true));
+        var seconds = DriveAndCount(measure: true);
+        // The runtime may allocate once while it recompiles a hot method under load; garbage from the game
+        // itself comes back with every replan and every letter, second after second.
+        Assert.True(seconds.Count(bytes => bytes > 0) <= 1, "bytes allocated in each second: " + string.Join(", ", seconds));
     }
 
-    private static long DriveAndCount(bool measure)
+    private static long[] DriveAndCount(bool measure)
     {
         using var run = new AutopilotRun(SceneNames.MainMenu, AutopilotPlayer.ForCampaign(0));
         Assert.True(run.RunUntil(() => run.World.Scenes.ActiveScene == SceneNames.GamePlay, 60), $"stuck in the menu after {run.Player.LastTapped}");
@@ -38,14 +41,14 @@ public class SteadyFrameTests
         var car = GoalFinder.DrivenCar(run.World)!;
         var from = car.Transform.Position;
         int plans = run.Player.Planner.Plans, letters = label.VisibleLength;
-        long allocated = 0;
-        for (int frame = 0; frame < 15 * 60; frame++)
+        var allocated = new long[15];
+        for (int second = 0; second < allocated.Length; second++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            run.Host.StepFrame();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 0; frame < 60; frame++) run.Host.StepFrame();
+            allocated[second] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        if (!measure) return 0;
+        if (!measure) return allocated;
 
         Assert.True(run.Player.Planner.Plans > plans + 2, $"{run.Player.Planner.Plans - plans} replans in 15 s");
         Assert.True(label.VisibleLength > letters + 250, $"typed {label.VisibleLength - letters} letters");

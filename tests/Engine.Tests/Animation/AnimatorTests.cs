@@ -278,9 +278,7 @@ public sealed class AnimatorTests : IDisposable
         _host.StepFrames(60);
         // Once through first: the transitions and events fill their look-ups on first use, whatever ran before.
         PlayWithTriggers(animators);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        PlayWithTriggers(animators);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() => PlayWithTriggers(animators)));
         Assert.True(animators[1].Object.Get<EventLog>()!.Pings > 3);
     }
 

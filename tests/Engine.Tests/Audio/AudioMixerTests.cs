@@ -318,19 +318,13 @@ public class AudioMixerTests
         f.Host.StepFrame();
         f.Mixer.Render(buffer);
 
-        // The JIT may allocate once while it recompiles a hot method under load; an allocation in the
-        // mixer would show in every round.
-        long fewest = long.MaxValue;
-        for (int round = 0; round < 5 && fewest > 0; round++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 50; i++)
             {
                 f.Mixer.Advance(1 / 60f);
                 f.Mixer.Render(buffer);
             }
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        }, runs: 5));
     }
 }

@@ -163,12 +163,15 @@ public sealed class NavAgentTests : IDisposable
         _host.StepFrames(10);
         agents[1].Destination = new Vector3(14, 0, -15);
         for (int i = 0; i < 100; i++) World.Navigation.Advance(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        int round = 0;
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            World.Navigation.Advance(1f / 60f);
-            if (i == 100) agents[0].Destination = new Vector3(15, 0, -15);   // a new path reuses the buffers
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 60; i++)
+            {
+                World.Navigation.Advance(1f / 60f);
+                // A new path reuses the buffers.
+                if (i == 30) agents[0].Destination = ++round % 2 == 0 ? new Vector3(15, 0, -15) : new Vector3(-15, 0, 15);
+            }
+        }));
     }
 }

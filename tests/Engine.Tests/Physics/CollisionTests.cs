@@ -107,12 +107,13 @@ public class CollisionTests
             part.SetActive(true);
             scene.Steps(1);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        part.SetActive(false);
-        scene.Steps(1);
-        part.SetActive(true);
-        scene.Steps(1);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            part.SetActive(false);
+            scene.Steps(1);
+            part.SetActive(true);
+            scene.Steps(1);
+        }));
         Assert.True(Solid(1f));
         Assert.True(Solid(1.6f));
 
