@@ -3,6 +3,7 @@ using CityCargo.Game.Missions;
 using CityCargo.Game.State;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.Control;
+using CityCargo.Kits.MiniMap;
 using CityCargo.Scenes;
 using CityCargo.Scenes.GamePlay;
 using System.Numerics;
@@ -32,6 +33,9 @@ public class CarMissionFaultTests
         Assert.True(run.RunUntil(() => control.Current != first, 200), $"the first car never reached its zone; it is at {first.Transform.Position}");
         hands.LetGo();
         var second = control.Current!;
+        // The zone's hand-over points the minimap at the second car by its car id.
+        Assert.DoesNotContain(run.World.Log.Lines, line => line.StartsWith("MiniMapCarAssignerScript"));
+        Assert.Same(second, run.World.FindFirst<MiniMapController>()!.Player);
         var (leftAt, secondAt) = (first.Transform.Position, second.Transform.Position);
 
         run.RunUntil(() => false, 12);

@@ -1,6 +1,7 @@
 using CityCargo.Engine;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Missions;
+using CityCargo.Game.Vehicles;
 using CityCargo.Kits.Car;
 using CityCargo.Kits.Control;
 
@@ -44,6 +45,7 @@ public sealed class Level_Controller : Behaviour
 
         var spawn = spawnPosition.Transform;
         usedController = World.Spawn(ControllerTemplate, spawn.Position, spawn.Rotation, controllerParent);
+        ListCarsOnMiniMap(usedController);
 
         switch (levelType)
         {
@@ -82,6 +84,16 @@ public sealed class Level_Controller : Behaviour
                 if (FirstControllable(usedController) is { } vehicle) GiveControl(vehicle);
                 break;
         }
+    }
+
+    // Car ids number the controller's children, so the delivery zones' hand-over can point the minimap
+    // at the next car by its id.
+    private void ListCarsOnMiniMap(SceneObject controller)
+    {
+        if (levelType is not (CarsOneDrivable or CarsAllDrivable)) return;
+        if (FindWithTag(MissionTags.MiniMap)?.Get<MiniMapCarAssignerScript>() is not { } assigner) return;
+        assigner.cars = new List<SceneObject>(controller.ChildCount);
+        for (int i = 0; i < controller.ChildCount; i++) assigner.cars.Add(controller.GetChild(i));
     }
 
     private void GiveControl(SceneObject vehicle) => PlayerControl.In(World)?.Take(vehicle);
