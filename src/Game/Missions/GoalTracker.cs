@@ -6,7 +6,8 @@ namespace CityCargo.Game.Missions;
 /// <summary>
 /// Keeps the goal the guidance points at. A goal still out stays the goal; once it is gone (a zone handed
 /// over, a stage armed) the scene is searched again a few times a second. On foot, the nearest car is
-/// looked for again as the player walks.
+/// looked for again as the player walks, and a jump ring on the way stays the goal only until it is flown
+/// through or left behind.
 /// </summary>
 public sealed class GoalTracker : Behaviour
 {
@@ -15,7 +16,7 @@ public sealed class GoalTracker : Behaviour
     public PlayerControl control = null!;
     private SceneObject? _goal;
     private double _lookAt;
-    private bool _pickedOnFoot;
+    private bool _pickedOnFoot, _onTheWay;
     private Vehicles.FreeModeHandler? _freeMode;
 
     /// <summary>The goal while it is out and not yet reached; a delivery made points nowhere during the pay and the result.</summary>
@@ -26,7 +27,7 @@ public sealed class GoalTracker : Behaviour
     {
         bool onFoot = control.CurrentControllable is { Controls: ControlScheme.OnFoot };
         // The nearest car is picked again as the player walks, and dropped once the player drives.
-        if ((Goal != null && !onFoot && !_pickedOnFoot) || Time.Now < _lookAt) return;
+        if ((Goal != null && !onFoot && !_pickedOnFoot && !_onTheWay) || Time.Now < _lookAt) return;
         _lookAt = Time.Now + LookInterval;
         _pickedOnFoot = onFoot;
         // Free mode has no mission goals: once its handler is known, the walk to the nearest car searches nothing.
@@ -36,6 +37,7 @@ public sealed class GoalTracker : Behaviour
             return;
         }
         _goal = GoalLocator.Find(World, control.CurrentControllable);
+        _onTheWay = _goal != null && _goal.Get<jumpRingCollisionHandler>() != null;
         if (onFoot) _freeMode = FindFirst<Vehicles.FreeModeHandler>();
     }
 }

@@ -41,6 +41,7 @@ public static class MissionContent
                 var zone = MissionProps.DeliveryZone(group, "DeliveryZone", goal);
                 zone.deliveryFee = rings.Fee;
                 zone.ringTally = Parts.Empty("RingTally", group, goal).Add(new RingTally { starCounter = hud.Coins, rewardPerRing = rings.RingReward });
+                foreach (var ring in map.JumpRings) zone.ringTally.rings.Add(ring.Find("TriggerPoint")!);
                 break;
             case MissionKind.Convoy convoy:
                 ConvoyZone(group, hud, goal, convoy.Fee);

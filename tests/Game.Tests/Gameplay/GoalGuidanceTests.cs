@@ -330,6 +330,30 @@ public class GoalGuidanceTests
     }
 
     [Fact]
+    public void On_the_harbour_lane_the_guidance_leads_through_each_ring_still_ahead_and_then_to_the_delivery()
+    {
+        using var game = Mission(4);
+        var goals = game.Find<GoalTracker>("Guidance");
+        var car = game.Find<PlayerControl>("PlayerControl").Current!;
+        var rings = game.World.FindFirst<RingTally>()!.rings;
+        Assert.Equal(3, rings.Count);
+        Assert.Same(rings[0], goals.Goal);
+
+        // Flown through, the first ring gives way to the second.
+        car.Transform.Position = rings[0].Transform.Position;
+        Assert.True(game.Host.RunUntil(() => goals.Goal == rings[1], maxRealSeconds: 5), $"the guidance points at {goals.Goal?.Path}");
+
+        // Driven past beside it, the second ring is behind: the guidance does not turn the player back to it.
+        var beside = rings[1].Transform.Position + new Vector3(12f, 0f, 15f);
+        car.Transform.Position = beside with { Y = car.Transform.Position.Y };
+        Assert.True(game.Host.RunUntil(() => goals.Goal == rings[2], maxRealSeconds: 5), $"the guidance points at {goals.Goal?.Path}");
+
+        car.Transform.Position = (rings[2].Transform.Position + new Vector3(0f, 0f, 10f)) with { Y = car.Transform.Position.Y };
+        Assert.True(game.Host.RunUntil(() => goals.Goal?.Get<CarCollisionDetector>() != null, maxRealSeconds: 5), $"the guidance points at {goals.Goal?.Path}");
+        Assert.Equal(1, game.World.FindFirst<RingTally>()!.Count);
+    }
+
+    [Fact]
     public void In_free_mode_on_foot_the_guidance_shows_the_nearest_parked_car_and_nothing_while_driving()
     {
         using var game = new GameFixture(GameFixture.Returning);
