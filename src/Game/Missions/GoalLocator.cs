@@ -10,16 +10,16 @@ namespace CityCargo.Game.Missions;
 public static class GoalLocator
 {
     /// <summary>
-    /// The car wash on the way first, then the garage's next checkpoint, the next jump ring on the way to the
-    /// delivery, the delivery or shop zone, the tank's
-    /// arrival zone, the plane's and the ferry; with none of them out and the player on foot, the nearest car that shows.
+    /// The car wash on the way first, then the garage's next checkpoint, a jump ring still ahead on the way to the
+    /// delivery, the delivery or shop zone, the tank's arrival zone, the plane's and the ferry; with none of them
+    /// out and the player on foot, the nearest car that shows.
     /// </summary>
     public static SceneObject? Find(World world, Controllable? controlled)
     {
         if (world.FindFirst<OnCollisionTriggererLevel_11>() is { } wash) return wash.Object;
         if (world.FindFirst<CheckPointDetector>() is { } checkpoint) return checkpoint.Object;
         if (world.FindFirst<CarCollisionDetector>() is { } zone)
-            return controlled != null ? zone.ringTally?.NextRing(controlled.Transform.Position, zone.Transform.Position) ?? zone.Object : zone.Object;
+            return (controlled != null ? zone.ringTally?.NextRing(controlled.Transform.Position, zone.Transform.Position) : null) ?? zone.Object;
         if (world.FindFirst<TankCollisionDetector>() is { } tankZone) return tankZone.Object;
         if (world.FindFirst<PlaneCollisionDetector>() is { } arrival) return arrival.Object;
         if (world.FindFirst<FerryDockZone>() is { } ferry) return ferry.Object;
