@@ -3,6 +3,7 @@ using CityCargo.Engine;
 using CityCargo.Engine.Rendering;
 using CityCargo.Engine.UI;
 using CityCargo.Game.Audio;
+using CityCargo.Game.City;
 using CityCargo.Game.Records;
 using CityCargo.Game.State;
 using CityCargo.Kits.Control;
@@ -45,7 +46,8 @@ internal static class GameplayScreens
         helper.missionCompleteScreen = BuildComplete(canvas, helper, sound, clock);
         helper.missionFailedScreen = BuildFailed(canvas, helper, sound);
         // On the HUD, whose widgets the goal's arrow and distance keep clear of, so a banner never hides them.
-        helper.warningScreen = WarningBanners.Build(hud.Canvas, "WarningScreen", "CAREFUL!", "You ran someone over. Four, and the mission is lost.", UiPalette.Orange);
+        helper.warningScreen = WarningBanners.Build(hud.Canvas, "WarningScreen", "CAREFUL!", RunOverCount.Text(1), UiPalette.Orange);
+        helper.warningScreen.Add(new RunOverCount { text = helper.warningScreen.Find("Text")!.Get<TextLabel>()!, manager = helper });
         helper.warningScreen_1 = WarningBanners.Build(hud.Canvas, "WarningScreen_1", "WATCH OUT!", "You bumped a pedestrian. Slow down near the sidewalks.", UiPalette.Amber);
         helper.showMissionDealDes = Notice(canvas, "DealDescription", "THE DEAL", "Park in the bay and the shop pays for the car. The cash goes into your account.", UiPalette.Blue, sound);
         helper.successPanel = BuildSuccessPanel(canvas, sound);

@@ -47,8 +47,11 @@ public class FailureCauseTests
                     var civil = game.World.Spawn(PedestrianTemplates.All[0], car.Transform.Position + new Vector3(4f * i, 0f, 30f), Quaternion.Identity).Get<CivilianAI>()!;
                     game.Host.StepFrame();
                     civil.Hit(CivilianAI.CarTag, CivilianAI.DeathSpeed + 5f);
-                    // The banner goes on a tap; the third one is still up when the fourth person dies.
-                    if (i < CivilianAI.DeathsToFail - 2) game.Click("WarningScreen");
+                    if (i == CivilianAI.DeathsToFail - 1) break;
+                    game.Host.StepFrame();
+                    Assert.Equal($"You ran someone over ({i + 1} so far). Four, and the mission is lost.", game.Text("HudCanvas/WarningScreen/Text"));
+                    // The banner goes on a tap; the second is still up when the third person dies, and counts on.
+                    if (i == 0) game.Click("WarningScreen");
                 }
                 break;
             case Way.OffTheMap:
