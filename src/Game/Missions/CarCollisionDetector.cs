@@ -19,6 +19,8 @@ public sealed class CarCollisionDetector : Behaviour
 
     [Optional] public SceneObject? car2Collider;
     [Optional] public SceneObject? secondCar;
+    /// <summary>Shown at the hand-over, so the player knows the first car counted and the next one is theirs.</summary>
+    [Optional] public SceneObject? handOverBanner;
     public bool vorelCarShop;
     public bool tamikCarShop;
     [Optional] public SceneObject? dealDialog;
@@ -46,6 +48,7 @@ public sealed class CarCollisionDetector : Behaviour
             var delivered = other.Object.GetInParent<CarController>();
             if (delivered != null) delivered.Enabled = false;
             if (secondCar != null) GiveControl(secondCar);
+            handOverBanner?.SetActive(true);
 
             var assigner = FindWithTag(MissionTags.MiniMap)?.Get<MiniMapCarAssignerScript>();
             var level = FindWithTag(MissionTags.LevelController)?.Get<Level_Controller>();

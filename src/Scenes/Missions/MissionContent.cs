@@ -52,7 +52,7 @@ public static class MissionContent
                 CarWashContent.Add(group, hud.Canvas, roads, start, goal, afterWash.Object);
                 break;
             case MissionKind.TwoCarDelivery pair:
-                TwoCarZones(group, roads, start, goal).deliveryFee = pair.Fee;
+                TwoCarZones(group, hud.Canvas, roads, start, goal).deliveryFee = pair.Fee;
                 break;
             case MissionKind.CarShop shop:
                 DealContent.Add(group, hud.Canvas, hud.Cash, goal, shop);
@@ -104,10 +104,11 @@ public static class MissionContent
     }
 
     /// <summary>The first car is delivered short of the client, so the second, delivered at the client, has a zone of its own to reach.</summary>
-    private static CarCollisionDetector TwoCarZones(SceneObject group, NavGrid roads, Vector3 start, Vector3 goal)
+    private static CarCollisionDetector TwoCarZones(SceneObject group, SceneObject canvas, NavGrid roads, Vector3 start, Vector3 goal)
     {
         var first = MissionProps.DeliveryZone(group, "FirstDeliveryZone", CarWashContent.AlongRoute(roads, start, goal, 0.8f));
         first.Object.Tag = MissionTags.FirstDeliveryZone;
+        first.handOverBanner = WarningBanners.Build(canvas, "HandOverBanner", "FIRST CAR DELIVERED!", "Now drive the second car to the client.", UiPalette.Green);
         var second = MissionProps.DeliveryZone(group, "SecondDeliveryZone", goal);
         second.Object.SetActive(false);
         first.car2Collider = second.Object;

@@ -318,6 +318,8 @@ public class GoalGuidanceTests
         Assert.Equal("CarCollisionDetector", firstZone.Tag);
 
         first.Transform.Position = firstZone.Transform.Position;
+        Assert.True(game.Host.RunUntil(() => game.Find<PlayerControl>("PlayerControl").Current == second, maxRealSeconds: 5), "the second car was not handed over");
+        Assert.True(game.Shown("HandOverBanner"), "nothing says the first car counted");
         Assert.True(game.Host.RunUntil(() => goals.Goal is { } g && g != firstZone, maxRealSeconds: 10), "the guidance never found the client's zone");
 
         var clientZone = goals.Goal!.Transform.Position;
