@@ -31,11 +31,7 @@ public class CarDrivingTests
     public void Full_lock_at_50_kmh_turns_the_car_round_in_a_circle_without_leaving_the_ground()
     {
         using var w = new DriveWorld();
-        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
-        var physics = DriveWorld.Physics(car);
-        w.Seconds(1);
-        w.Input.SetAxis("Gas", 1f);
-        w.RunUntilSpeed(physics, 50f);
+        var (car, physics) = w.CarAtSpeed(50f);
         w.Input.SetAxis("Gas", 0.2f);
         w.Input.SetAxis("Steer", 1f);
 
@@ -64,11 +60,7 @@ public class CarDrivingTests
     public void The_brake_key_stops_the_car_at_full_force_at_once_in_a_straight_line(float kmh, double fastest, double slowest, float shortest, float longest)
     {
         using var w = new DriveWorld();
-        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
-        var physics = DriveWorld.Physics(car);
-        w.Seconds(1);
-        w.Input.SetAxis("Gas", 1f);
-        w.RunUntilSpeed(physics, kmh);
+        var (car, physics) = w.CarAtSpeed(kmh);
         w.Input.SetAxis("Gas", 0f);
         w.Input.SetAxis("Brake", 1f);
         float from = car.Transform.Position.Z, speed = physics.ForwardSpeed;
@@ -93,11 +85,7 @@ public class CarDrivingTests
     public void A_held_steering_key_turns_a_right_angle_at_a_crossing_from_city_speed_in_about_a_second(float kmh, bool gas, double within, float across)
     {
         using var w = new DriveWorld();
-        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
-        var physics = DriveWorld.Physics(car);
-        w.Seconds(1);
-        w.Input.SetAxis("Gas", 1f);
-        w.RunUntilSpeed(physics, kmh);
+        var (car, physics) = w.CarAtSpeed(kmh);
         w.Input.SetAxis("Gas", gas ? 1f : 0f);
         w.Input.SetAxis("Steer", 1f);
         var start = car.Transform.Position;
@@ -126,11 +114,7 @@ public class CarDrivingTests
     public void At_70_kmh_a_held_steering_key_turns_the_car_steadily_without_spinning_it(bool gas)
     {
         using var w = new DriveWorld();
-        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
-        var physics = DriveWorld.Physics(car);
-        w.Seconds(1);
-        w.Input.SetAxis("Gas", 1f);
-        w.RunUntilSpeed(physics, 70f);
+        var (car, physics) = w.CarAtSpeed(70f);
         w.Input.SetAxis("Gas", gas ? 1f : 0f);
         w.Input.SetAxis("Steer", 1f);
         float turned = 0f, last = car.Transform.EulerAngles.Y, slide = 0f;
@@ -156,11 +140,7 @@ public class CarDrivingTests
     public void Off_the_gas_the_engine_brakes_the_car_to_a_stop_instead_of_letting_it_roll_on(float kmh, float least, float most)
     {
         using var w = new DriveWorld();
-        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
-        var physics = DriveWorld.Physics(car);
-        w.Seconds(1);
-        w.Input.SetAxis("Gas", 1f);
-        w.RunUntilSpeed(physics, kmh);
+        var (car, physics) = w.CarAtSpeed(kmh);
         w.Input.SetAxis("Gas", 0f);
         float from = car.Transform.Position.Z;
 
@@ -256,11 +236,7 @@ public class CarDrivingTests
     public void Off_the_gas_a_held_steering_key_takes_a_right_angle_corner_from_crossing_speed_without_sliding(float kmh)
     {
         using var w = new DriveWorld();
-        var car = w.SpawnCar(new Vector3(0f, 0.3f, 0f));
-        var physics = DriveWorld.Physics(car);
-        w.Seconds(1);
-        w.Input.SetAxis("Gas", 1f);
-        w.RunUntilSpeed(physics, kmh);
+        var (car, physics) = w.CarAtSpeed(kmh);
         w.Input.SetAxis("Gas", 0f);
         w.Input.SetAxis("Steer", 1f);
         var start = car.Transform.Position;

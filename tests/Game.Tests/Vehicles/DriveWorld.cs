@@ -27,6 +27,17 @@ internal sealed class DriveWorld : IDisposable
 
     public static CarPhysics Physics(SceneObject car) => car.Get<CarPhysics>()!;
 
+    /// <summary>A car at the origin, settled on its wheels, then driven on full gas up to <paramref name="kmh"/>; the gas stays held.</summary>
+    public (SceneObject Car, CarPhysics Physics) CarAtSpeed(float kmh)
+    {
+        var car = SpawnCar(new Vector3(0f, 0.3f, 0f));
+        var physics = Physics(car);
+        Seconds(1);
+        Input.SetAxis("Gas", 1f);
+        this.RunUntilSpeed(physics, kmh);
+        return (car, physics);
+    }
+
     public SceneObject Wall(Vector3 centre, Vector3 size)
     {
         var wall = new SceneObject("Wall");
